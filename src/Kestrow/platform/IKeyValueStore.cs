@@ -1,0 +1,35 @@
+namespace Kestrow.Platform;
+
+/// <summary>The type a stored value was written with.</summary>
+public enum StoreValueType { Int, Float, String }
+
+/// <summary>One stored value, as the store holds it.</summary>
+public readonly record struct StoreValue(StoreValueType Type, int Int, float Float, string? String)
+{
+    public static StoreValue OfInt(int v) => new(StoreValueType.Int, v, 0f, null);
+    public static StoreValue OfFloat(float v) => new(StoreValueType.Float, 0, v, null);
+    public static StoreValue OfString(string v) => new(StoreValueType.String, 0, 0f, v);
+}
+
+/// <summary>
+/// The game's persistent key-value store: one flat namespace of string keys, each holding an int,
+/// a float or a string. Missing keys read as the default. A key read with another type than it holds
+/// reads as the default (and is logged once), so a damaged value never stops the game.
+/// </summary>
+public interface IKeyValueStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+
+    /// <summary>Makes every change so far durable. The host calls it at the end of each frame and on pause and quit.</summary>
+    void Flush();
+
+    /// <summary>Every key with its value, in no particular order (for dumps and diagnostics).</summary>
+    IEnumerable<KeyValuePair<string, StoreValue>> Entries();
+}

@@ -1,0 +1,153 @@
+namespace Kestrow.Platform;
+
+/// <summary>
+/// Owns the scene and runs the frame loop. One Tick: input, Update of every shown behaviour, timed
+/// routines, tweens, trigger contacts, LateUpdate, end-of-frame routines, then the store's flush.
+/// The desktop calls Tick and then draws; tests call Tick with a fixed frame time.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float CanvasWidth = 1920;
+    public const float CanvasHeight = 1080;
+
+    private readonly UiInput _ui;
+    private bool _quit;
+
+    public GameHost(GameServices services)
+    {
+        Services = services;
+        Time = new FrameTime();
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner(this);
+        Input = new InputState();
+        Scene = new Scene(this);
+        _ui = new UiInput(this);
+    }
+
+    public GameServices Services { get; }
+    public FrameTime Time { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenRunner Tweens { get; }
+    public InputState Input { get; }
+    public Scene Scene { get; }
+    public bool Paused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The input field that has the keyboard, if any.</summary>
+    public InputField? FocusedField => _ui.Focused;
+
+    /// <summary>True while the current press began on a UI element; swipes on the field ignore it.</summary>
+    public bool PointerOverUi => _ui.PointerOverUi;
+
+    /// <summary>The topmost element under a canvas point that takes touches.</summary>
+    public Component? HitTest(Vec2 point) => _ui.HitTest(point);
+
+    /// <summary>Runs one frame of game logic with the given real frame time in seconds.</summary>
+    public void Tick(float frameTime)
+    {
+        if (_quit) return;
+        var dt = Math.Max(0, frameTime);
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = dt;
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.RealTime += dt;
+        Time.GameTime += Time.DeltaTime;
+
+        Input.BeginFrame();
+        _ui.Step();
+
+        var behaviours = Scene.BehaviourSnapshot();
+        foreach (var b in behaviours)
+        {
+            if (!b.Started && b.IsActiveAndEnabled && !b.Destroyed)
+            {
+                b.Started = true;
+                Guard(b, b.Start);
+            }
+        }
+        foreach (var b in behaviours)
+            if (b.Started && b.IsActiveAndEnabled && !b.Destroyed) Guard(b, b.Update);
+
+        Routines.Step();
+        Tweens.Step();
+        TriggerSystem.Step(Scene);
+
+        foreach (var b in Scene.BehaviourSnapshot())
+            if (b.Started && b.IsActiveAndEnabled && !b.Destroyed) Guard(b, b.LateUpdate);
+
+        Routines.StepEndOfFrame();
+        Input.EndFrame();
+        Services.Store.Flush();
+    }
+
+    /// <summary>Builds a template under a parent; its behaviours start in the next frame step.</summary>
+    public SceneObject Instantiate(Template template, SceneObject parent)
+    {
+        var obj = template.Build();
+        parent.Add(obj);
+        return obj;
+    }
+
+    /// <summary>Removes an object and its subtree: OnDestroy runs, their routines and tweens stop.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        MarkDestroyed(obj);
+        obj.RemoveComponentsFromScene();
+        obj.Detach();
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            if (c is not Behaviour b || b.Destroyed) continue;
+            b.Destroyed = true;
+            Routines.StopAllOf(b);
+            if (b.Started) Guard(b, b.OnDestroy);
+        }
+        Tweens.KillAll(obj);
+        foreach (var child in obj.Children) MarkDestroyed(child);
+    }
+
+    public void Pause()
+    {
+        if (Paused) return;
+        Paused = true;
+        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Guard(b, b.OnPause);
+        Services.Store.Flush();
+    }
+
+    public void Resume()
+    {
+        if (!Paused) return;
+        Paused = false;
+        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Guard(b, b.OnResume);
+    }
+
+    /// <summary>Asks the program to close after this frame (the menu's quit, or the window's close button).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>A normal quit: behaviours hear OnQuit and the store is flushed.</summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Guard(b, b.OnQuit);
+        Services.Store.Flush();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Services.Store.Dispose();
+    }
+
+    // A behaviour that throws must not take the frame (or the game) down with it.
+    private void Guard(Behaviour b, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Services.Log.Error($"{b.GetType().Name} on {(b.IsAttached ? b.Owner.Path : "?")} failed: {e}"); }
+    }
+}

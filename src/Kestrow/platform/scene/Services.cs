@@ -1,0 +1,13 @@
+namespace Kestrow.Platform;
+
+/// <summary>The platform services the game is written against. The desktop passes real ones; tests pass fakes.</summary>
+public sealed class GameServices
+{
+    public required IKeyValueStore Store { get; init; }
+    public IClock Clock { get; init; } = new SystemClock();
+    public ILog Log { get; init; } = NullLog.Instance;
+    public IRandom Random { get; init; } = new SeededRandom();
+    public IAudio Audio { get; init; } = NullAudio.Instance;
+    /// <summary>Data folder of this run (log, store, cache); null in memory-only tests.</summary>
+    public string? DataFolder { get; init; }
+}

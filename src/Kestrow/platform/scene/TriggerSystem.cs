@@ -1,0 +1,75 @@
+namespace Kestrow.Platform;
+
+/// <summary>Swept trigger contacts between moving circles and still circles or boxes.</summary>
+internal static class TriggerSystem
+{
+    [ThreadStatic] private static List<Collider2D>? _buffer;
+
+    public static void Step(Scene scene)
+    {
+        // Handlers may add or destroy colliders; iterate over this frame's set.
+        var colliders = _buffer ??= new List<Collider2D>();
+        colliders.Clear();
+        colliders.AddRange(scene.Colliders);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var mover = colliders[i];
+            if (!mover.Moving) continue;
+            if (!mover.Enabled || !mover.Owner.ActiveInHierarchy) { mover.ResetPath(); continue; }
+            var to = mover.Center;
+            var from = mover.HasPrevious ? mover.PreviousCenter : to;
+            var radius = mover.WorldRadius();
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var other = colliders[j];
+                if (other == mover || other.Moving) continue;
+                bool touching = other.Enabled && other.Owner.ActiveInHierarchy && Hits(from, to, radius, other);
+                if (touching && mover.Touching.Add(other)) Notify(mover, other);
+                else if (!touching) mover.Touching.Remove(other);
+            }
+            mover.PreviousCenter = to;
+            mover.HasPrevious = true;
+        }
+    }
+
+    private static void Notify(Collider2D mover, Collider2D other)
+    {
+        foreach (var h in mover.Owner.GetAll<ITriggerHandler>()) h.OnTriggerEnter2D(mover, other);
+        foreach (var h in other.Owner.GetAll<ITriggerHandler>()) h.OnTriggerEnter2D(other, mover);
+    }
+
+    internal static bool Hits(Vec2 from, Vec2 to, float radius, Collider2D other)
+    {
+        if (other.Shape == ColliderShape.Circle)
+            return DistanceToSegment(other.Center, from, to) <= radius + other.WorldRadius();
+        var box = other.WorldBox();
+        var grown = new Rect(box.X - radius, box.Y - radius, box.Width + 2 * radius, box.Height + 2 * radius);
+        return SegmentHitsRect(from, to, grown);
+    }
+
+    internal static float DistanceToSegment(Vec2 p, Vec2 a, Vec2 b)
+    {
+        var ab = b - a;
+        var len2 = Vec2.Dot(ab, ab);
+        var t = len2 <= 0 ? 0 : Math.Clamp(Vec2.Dot(p - a, ab) / len2, 0, 1);
+        return (p - (a + ab * t)).Length;
+    }
+
+    /// <summary>Slab test of the segment a-b against a rectangle.</summary>
+    internal static bool SegmentHitsRect(Vec2 a, Vec2 b, Rect r)
+    {
+        float t0 = 0, t1 = 1;
+        var d = b - a;
+        return Clip(-d.X, a.X - r.X, ref t0, ref t1) && Clip(d.X, r.Right - a.X, ref t0, ref t1)
+            && Clip(-d.Y, a.Y - r.Y, ref t0, ref t1) && Clip(d.Y, r.Bottom - a.Y, ref t0, ref t1);
+    }
+
+    private static bool Clip(float p, float q, ref float t0, ref float t1)
+    {
+        if (p == 0) return q >= 0;
+        var t = q / p;
+        if (p < 0) { if (t > t1) return false; if (t > t0) t0 = t; }
+        else { if (t < t0) return false; if (t < t1) t1 = t; }
+        return true;
+    }
+}
