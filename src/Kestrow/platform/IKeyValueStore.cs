@@ -30,6 +30,12 @@ public interface IKeyValueStore : IDisposable
     /// <summary>Makes every change so far durable. The host calls it at the end of each frame and on pause and quit.</summary>
     void Flush();
 
+    /// <summary>
+    /// A value under the key could not be read as what the game expects (a double that does not parse,
+    /// say). The caller uses its default; the store logs it once per key.
+    /// </summary>
+    void ReportUnreadable(string key, string reason) { }
+
     /// <summary>Every key with its value, in no particular order (for dumps and diagnostics).</summary>
     IEnumerable<KeyValuePair<string, StoreValue>> Entries();
 }

@@ -1,21 +1,67 @@
+using Kestrow.Core;
 using Kestrow.Platform;
+using Kestrow.Presentation;
+using Kestrow.Profile;
+using Kestrow.Shop;
 
 namespace Kestrow.Scenes;
 
 /// <summary>The composition root: builds the game scene over a host and wires the controllers together.</summary>
 public sealed class KestrowGame : IDisposable
 {
-    private KestrowGame(GameHost host) { Host = host; }
+    // "OK" on the notice dialog.
+    private const string OkText = "ﻪﺷﺎﺑ";
+
+    private KestrowGame(GameHost host, GameSettings settings)
+    {
+        Host = host;
+        Settings = settings;
+    }
 
     public GameHost Host { get; }
+    public GameSettings Settings { get; }
+    public GameManager GameManager { get; private set; } = null!;
+    public ShopManager ShopManager { get; private set; } = null!;
+    public ProfileMenuManager ProfileMenuManager { get; private set; } = null!;
+    public Dialog_Manager Dialog { get; private set; } = null!;
+    public IReadOnlyDictionary<string, PersistentCountdown> Countdowns { get; private set; } = null!;
 
     public static KestrowGame Create(GameServices services, GameOptions options)
     {
+        var settings = GameSettings.Load(System.IO.Path.Combine(options.AssetsFolder, "settings", "game.json"));
         var host = new GameHost(services);
-        var root = host.Scene.Root;
-        var sky = root.AddChild("Sky", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
-        sky.AddComponent(new Image(Color.Hex(0x8fd3ff)) { GradientTo = Color.Hex(0xd8f3ff) });
-        return new KestrowGame(host);
+        var game = new KestrowGame(host, settings);
+        game.Build(options);
+        return game;
+    }
+
+    private void Build(GameOptions options)
+    {
+        var root = Host.Scene.Root;
+        var controllers = root.AddChild("Controllers");
+        controllers.AddComponent(new LocalTimeManager());
+        var sound = controllers.AddComponent(new SoundManager());
+        var gm = GameManager = controllers.AddComponent(new GameManager());
+        var shop = ShopManager = controllers.AddComponent(new ShopManager());
+        var profile = ProfileMenuManager = controllers.AddComponent(new ProfileMenuManager());
+        controllers.AddComponent(new PlayerPrefsManager(Settings.Diagnostics.MirrorStationId, Settings.Diagnostics.MirrorBoosterCount));
+        gm.ShopManager_Script = shop;
+        gm.SoundM_Script = sound;
+        shop.GManager = gm;
+        shop.SoundM_Script = sound;
+        profile.ShopManager_Script = shop;
+        Host.Services.Audio.SetGroupVolume(AudioGroup.Music, Settings.Audio.MusicVolumeDb);
+        Host.Services.Audio.SetGroupVolume(AudioGroup.Effects, Settings.Audio.EffectsVolumeDb);
+
+        FarmBackdropBuilder.Build(root);
+        TopBarBuilder.Build(root, gm, shop);
+        Countdowns = TimersBuilder.Build(controllers, gm);
+        if (options.Dev) DevControlsBuilder.Build(root, gm);
+        ToastBuilder.Build(root, gm, Settings.Toasts);
+        Dialog = DialogBuilder.Build(root);
+
+        if (options.StartupNotice is { } notice)
+            Dialog.On_Ok_SetText(RtlTextShaper.Shape(notice), OkText).OnOK(Dialog.Hide).Show();
     }
 
     public void Dispose() => Host.Dispose();

@@ -12,6 +12,10 @@ public sealed class GameHost : IDisposable
 
     private readonly UiInput _ui;
     private bool _quit;
+    [ThreadStatic] private static GameHost? _current;
+
+    /// <summary>The host whose frame is running on this thread (the newest one built, between frames).</summary>
+    public static GameHost? Current => _current;
 
     public GameHost(GameServices services)
     {
@@ -22,6 +26,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Scene = new Scene(this);
         _ui = new UiInput(this);
+        _current = this;
     }
 
     public GameServices Services { get; }
@@ -46,6 +51,7 @@ public sealed class GameHost : IDisposable
     public void Tick(float frameTime)
     {
         if (_quit) return;
+        _current = this;
         var dt = Math.Max(0, frameTime);
         Time.FrameCount++;
         Time.UnscaledDeltaTime = dt;

@@ -96,6 +96,8 @@ public sealed class RoutineScheduler
                 Stop(r);
                 return;
             }
+            // The body may have stopped its own routine (destroying its owner, say).
+            if (r.IsDone) return;
             if (!moved) { r.Frames.Pop(); continue; }
             var current = top.Current;
             if (current is IEnumerator nested) { r.Frames.Push(nested); continue; }

@@ -1,0 +1,104 @@
+using Kestrow.Platform;
+using Kestrow.Presentation;
+using Kestrow.Shop;
+
+namespace Kestrow.Core;
+
+/// <summary>
+/// The one controller every other controller can reach: references, shared mode flags, the balance
+/// texts, the top-bar groups and the toast entry points.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    // Controllers (set by the scene builder).
+    public ShopManager ShopManager_Script = null!;
+    public SoundManager SoundM_Script = null!;
+
+    // Mode flags.
+    public bool IsUpgradeMode, IsSellMode, IsSunMode, OnShopMenu, SellMode;
+    public bool IsActivateSun = true, IsActivateWaterPump = true;
+    public bool IsActiveteSiloo, IsActiveteTiller;
+
+    // Top bar.
+    public SceneObject _1_GoldUIState = null!, _1_GoldIconUIState = null!, _2_TimerUIState = null!, _3_CardUIState = null!,
+        _4_GemUIState = null!, _5_BladeUIState = null!, _6_PotionUIState = null!, _7_ToolUIState = null!;
+    public Text GoldValue_Text = null!, CardValue_Text = null!, TimeInSecondText = null!;
+
+    // Toasts.
+    public SceneObject Notification_Parent = null!;
+    public Template Notification_Prefab = null!;
+    public NotificationManager? Current_Notification;
+    public Color[] Notification_Colors = Array.Empty<Color>();
+    public string[] Notification_Icons = Array.Empty<string>();
+
+    /// <summary>Developer control: a huge pile of coins for trying late-game screens.</summary>
+    public const double DevCoinGift = 8.88e40;
+
+    public override void Start()
+    {
+        UpdateCoinText();
+    }
+
+    public static string GetTextUnit(double value) => NumberFormat.GetTextUnit(value);
+
+    public static string Time_Convert_ToString(float Time) => NumberFormat.ClockText(Time);
+
+    /// <summary>Refreshes the three balance texts and the coin and card high scores.</summary>
+    public void UpdateCoinText()
+    {
+        var coin = Store.GetDouble(Keys.Coin);
+        var card = Store.GetDouble(Keys.Card_Value);
+        GoldValue_Text.Value = GetTextUnit(coin);
+        CardValue_Text.Value = GetTextUnit(card);
+        if (coin >= Store.GetDouble(Keys.Coin_HighScore)) Store.SetDouble(Keys.Coin_HighScore, coin);
+        if (card >= Store.GetDouble(Keys.Card_HighScore)) Store.SetDouble(Keys.Card_HighScore, card);
+        if (!Store.HasKey(Keys.Gem_Value)) Store.SetInt(Keys.Gem_Value, 0);
+        ShopManager_Script.GemValue_text.Value = NumberFormat.GemText(Store.GetInt(Keys.Gem_Value));
+    }
+
+    /// <summary>Shows or hides the top-bar groups; the blade group only shows while a legendary blade runs.</summary>
+    public void UI_States_Group_Set(bool Gold, bool Timer, bool Card, bool Gem, bool Blade, bool Potion, bool Tool)
+    {
+        _1_GoldUIState.Active = Gold;
+        _1_GoldIconUIState.Active = Gold;
+        _2_TimerUIState.Active = Timer;
+        _3_CardUIState.Active = Card;
+        _4_GemUIState.Active = Gem;
+        if (!Blade) _5_BladeUIState.Active = false;
+        else if (Store.GetInt(Keys.LegendaryBladeActive) == 2) _5_BladeUIState.Active = true;
+        _6_PotionUIState.Active = Potion;
+        _7_ToolUIState.Active = Tool;
+    }
+
+    public void SendActionNotification(int mode, int S_id, string Txt)
+    {
+        SoundM_Script.NotificationBtn_Play();
+        Current_Notification = NewNotification();
+        Current_Notification.ShowActionNoti(mode, S_id, Txt);
+    }
+
+    public void SendCustomNotification(int S_id, int Char_ID, string Txt)
+    {
+        Current_Notification = NewNotification();
+        Current_Notification.ShowCustomNoti(S_id, Char_ID, Txt);
+    }
+
+    private NotificationManager NewNotification()
+    {
+        var toast = Host.Instantiate(Notification_Prefab, Notification_Parent);
+        var manager = toast.Require<NotificationManager>();
+        manager.GManager = this;
+        return manager;
+    }
+
+    public void AddCoin()
+    {
+        var coin = Store.GetDouble(Keys.Coin) + DevCoinGift;
+        Store.SetDouble(Keys.Coin, coin);
+        GoldValue_Text.Value = GetTextUnit(coin);
+    }
+
+    public override void OnPause() => Log.Info("Pause In Game!!!!!!!!!!");
+    public override void OnResume() => Log.Info("! Pause In Game!!!!!!!!!!");
+    public override void OnQuit() => Log.Info("Exit In Game!!!!!!!!!!");
+}

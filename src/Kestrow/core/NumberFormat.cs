@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Kestrow.Core;
+
+/// <summary>How amounts, prices and times are written on screen. Culture-invariant throughout.</summary>
+public static class NumberFormat
+{
+    private static readonly string[] Suffixes = Enum.GetNames<UnitString>();
+    private static readonly double Log1000 = Math.Log(1000);
+    private static readonly double[] Pow10 = { 1, 10, 100 };
+
+    /// <summary>
+    /// 1000 and more: three significant figures and a suffix (1.5K, 12.3K, 123K); below 1000 the
+    /// rounded whole number, negatives in full.
+    /// </summary>
+    public static string GetTextUnit(double value)
+    {
+        if (double.IsNaN(value)) return "0";
+        if (!(value >= 1000)) return NumberText(RoundTo(value, 0));
+        if (double.IsPositiveInfinity(value)) return "∞";
+        int power = (int)(Math.Log(value) / Log1000);
+        // ln/ln can land a hair under an exact power of 1000; keep the scaled value in [1, 1000).
+        while (power > 1 && value / Math.Pow(1000, power) < 1) power--;
+        while (power < Suffixes.Length && value / Math.Pow(1000, power) >= 1000) power++;
+        var scaled = value / Math.Pow(1000, power);
+        int decimals = scaled < 10 ? 2 : scaled < 100 ? 1 : 0;
+        return NumberText(RoundTo(scaled, decimals)) + Suffixes[power - 1];
+    }
+
+    /// <summary>Rounds to the nearest integer, halves to even (2.5 gives 2, 3.5 gives 4).</summary>
+    public static double RoundNumber(double num) => Math.Round(num, MidpointRounding.ToEven);
+
+    /// <summary>Rounds to d decimals by scaling, with halves to even.</summary>
+    public static double RoundTo(double value, int decimals)
+    {
+        var k = Pow10[decimals];
+        return Math.Round(value * k, MidpointRounding.ToEven) / k;
+    }
+
+    /// <summary>Plain decimal text: up to 15 significant digits, no exponent, no trailing zeros.</summary>
+    public static string NumberText(double value)
+    {
+        if (value == 0) return "0";
+        var rounded = double.Parse(value.ToString("G15", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        return rounded.ToString("0.###############", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Gem counts: thousands grouped with commas; zero and below as the plain number.</summary>
+    public static string GemText(int gems)
+        => gems > 0 ? gems.ToString("##,#", CultureInfo.InvariantCulture) : gems.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>hh:mm:ss with the hours wrapped at 24.</summary>
+    public static string ClockText(float time)
+    {
+        SplitTime(time, out var h, out var m, out var s);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", h, m, s);
+    }
+
+    /// <summary>h:mm:ss with the hours wrapped at 24; the countdown timers' text.</summary>
+    public static string CountdownText(float time)
+    {
+        SplitTime(time, out var h, out var m, out var s);
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}:{2:00}", h, m, s);
+    }
+
+    // "Hour" "minute" "second" as stored for right-to-left display; the number follows the word.
+    private const string HourWord = "ﺖﻋﺎﺳ ";
+    private const string MinuteWord = "ﻪﻘﯿﻗﺩ ";
+    private const string SecondWord = "ﻪﯿﻧﺎﺛ ";
+
+    /// <summary>Names only the largest unit that is not zero (the hours wrap at 24).</summary>
+    public static string LargestUnitText(float time)
+    {
+        SplitTime(time, out var h, out var m, out var s);
+        if (h > 0) return HourWord + h.ToString(CultureInfo.InvariantCulture);
+        if (m > 0) return MinuteWord + m.ToString(CultureInfo.InvariantCulture);
+        return SecondWord + s.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void SplitTime(float time, out int hours, out int minutes, out int seconds)
+    {
+        hours = (int)(time / 3600) % 24;
+        minutes = (int)(time / 60) % 60;
+        seconds = (int)(time % 60);
+    }
+}

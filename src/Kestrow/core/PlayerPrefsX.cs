@@ -1,0 +1,46 @@
+using System.Globalization;
+using Kestrow.Platform;
+
+namespace Kestrow.Core;
+
+/// <summary>Doubles and booleans over the store: doubles as "G17" text (bit-exact), booleans as 1/0.</summary>
+public static class PlayerPrefsX
+{
+    public static bool SetBool(this IKeyValueStore store, string name, bool value)
+    {
+        try { store.SetInt(name, value ? 1 : 0); return true; }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>True only when the key holds exactly 1.</summary>
+    public static bool GetBool(this IKeyValueStore store, string name) => store.GetInt(name) == 1;
+
+    public static bool GetBool(this IKeyValueStore store, string name, bool defaultValue)
+        => store.GetInt(name, defaultValue ? 1 : 0) == 1;
+
+    public static void SetDouble(this IKeyValueStore store, string key, double value)
+        => store.SetString(key, DoubleToString(value));
+
+    public static double GetDouble(this IKeyValueStore store, string key) => store.GetDouble(key, 0);
+
+    /// <summary>A value that does not parse reads as the default (and is reported once), never as a crash.</summary>
+    public static double GetDouble(this IKeyValueStore store, string key, double defaultValue)
+    {
+        var text = store.GetString(key, DoubleToString(defaultValue));
+        if (TryStringToDouble(text, out var value)) return value;
+        store.ReportUnreadable(key, $"'{text}' is not a number");
+        return defaultValue;
+    }
+
+    public static string DoubleToString(double target) => target.ToString("G17", CultureInfo.InvariantCulture);
+
+    /// <summary>0 for null or empty, else the parsed value (0 when it does not parse).</summary>
+    public static double StringToDouble(string? target)
+        => TryStringToDouble(target, out var v) ? v : 0;
+
+    public static bool TryStringToDouble(string? target, out double value)
+    {
+        if (string.IsNullOrEmpty(target)) { value = 0; return true; }
+        return double.TryParse(target, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+}

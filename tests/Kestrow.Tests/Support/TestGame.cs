@@ -1,0 +1,106 @@
+using Kestrow.Platform;
+using Kestrow.Scenes;
+
+namespace Kestrow.Tests.Support;
+
+/// <summary>
+/// The real game scene, headless: a memory store that survives Restart(), a fake clock, a memory log
+/// and silent audio. Frames run at a fixed 60 fps unless told otherwise.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public const float Frame = 1f / 60;
+
+    public TestGame(IKeyValueStore? store = null, bool dev = false, string? notice = null)
+    {
+        Store = store ?? new MemoryKeyValueStore(Log);
+        Dev = dev;
+        Game = Create(notice);
+    }
+
+    public MemoryLog Log { get; } = new();
+    public FakeClock Clock { get; } = new(new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Local));
+    public NullAudio Audio { get; } = new();
+    public IKeyValueStore Store { get; }
+    public bool Dev { get; }
+    public KestrowGame Game { get; private set; }
+    public GameHost Host => Game.Host;
+
+    public static string AssetsFolder { get; } = FindAssets();
+
+    private KestrowGame Create(string? notice) => KestrowGame.Create(
+        new GameServices { Store = new UnclosableStore(Store), Clock = Clock, Log = Log, Audio = Audio, Random = new SeededRandom(7) },
+        new GameOptions { AssetsFolder = AssetsFolder, Dev = Dev, StartupNotice = notice });
+
+    public void StepFrames(int count, float frameTime = Frame)
+    {
+        for (int i = 0; i < count; i++) Host.Tick(frameTime);
+    }
+
+    public void StepSeconds(double seconds, float frameTime = Frame) => StepFrames((int)Math.Ceiling(seconds / frameTime - 1e-6), frameTime);
+
+    /// <summary>The wall clock jumps, as if the game had been closed that long.</summary>
+    public void AdvanceWallClock(double seconds) => Clock.Advance(seconds);
+
+    /// <summary>Quits and builds the scene again over the same store: an app restart.</summary>
+    public void Restart(double closedSeconds = 0)
+    {
+        Game.Host.Quit();
+        Clock.Advance(closedSeconds);
+        Game = Create(null);
+    }
+
+    public SceneObject Object(string pathOrName)
+        => Host.Scene.Find(pathOrName) ?? throw new InvalidOperationException($"no object {pathOrName}");
+
+    public T Get<T>(string pathOrName) where T : class => Object(pathOrName).Require<T>();
+
+    public string TextOf(string pathOrName) => Get<Text>(pathOrName).Value;
+
+    /// <summary>A tap on an object's centre: press in one frame, release in the next.</summary>
+    public void Tap(string pathOrName) => TapAt(Object(pathOrName).WorldCenter);
+
+    public void TapAt(Vec2 point)
+    {
+        Host.Input.PointerPosition = point;
+        Host.Input.PointerDown = true;
+        StepFrames(1);
+        Host.Input.PointerDown = false;
+        StepFrames(1);
+    }
+
+    /// <summary>Shown toasts, oldest first.</summary>
+    public List<string> Toasts() => Object("Notification_Parent").Children
+        .Where(c => c.ActiveInHierarchy).Select(c => c.Find("Notification_Text")!.Require<Text>().Value).ToList();
+
+    public void Dispose() => Game.Host.Quit();
+
+    private static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "assets");
+            if (File.Exists(System.IO.Path.Combine(candidate, "settings", "game.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("assets folder not found above " + AppContext.BaseDirectory);
+    }
+
+    // The host disposes its store on quit; a restart must find the same contents.
+    private sealed class UnclosableStore : IKeyValueStore
+    {
+        private readonly IKeyValueStore _inner;
+        public UnclosableStore(IKeyValueStore inner) { _inner = inner; }
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0) => _inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => _inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+        public void SetString(string key, string value) => _inner.SetString(key, value);
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public void Flush() => _inner.Flush();
+        public void ReportUnreadable(string key, string reason) => _inner.ReportUnreadable(key, reason);
+        public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _inner.Entries();
+        public void Dispose() => _inner.Flush();
+    }
+}
