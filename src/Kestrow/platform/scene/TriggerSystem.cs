@@ -23,9 +23,12 @@ internal static class TriggerSystem
             {
                 var other = colliders[j];
                 if (other == mover || other.Moving) continue;
-                bool touching = other.Enabled && other.Owner.ActiveInHierarchy && Hits(from, to, radius, other);
-                if (touching && mover.Touching.Add(other)) Notify(mover, other);
-                else if (!touching) mover.Touching.Remove(other);
+                bool live = other.Enabled && other.Owner.ActiveInHierarchy;
+                // Entered when the path crosses it and the last frame did not end inside it;
+                // the contact lasts only while a frame ends inside.
+                if (live && !mover.Touching.Contains(other) && Hits(from, to, radius, other)) Notify(mover, other);
+                if (live && Hits(to, to, radius, other)) mover.Touching.Add(other);
+                else mover.Touching.Remove(other);
             }
             mover.PreviousCenter = to;
             mover.HasPrevious = true;

@@ -137,5 +137,10 @@ internal sealed class UiInput
     }
 
     // A disabled control still swallows the touch, as it covers what lies beneath.
-    private static Component Blocker(SceneObject o) => o.Get<Image>() ?? (Component)o.Components[0];
+    private static Component Blocker(SceneObject o) => (Component?)o.Get<Image>() ?? BlockedArea.Instance;
+
+    private sealed class BlockedArea : Component
+    {
+        public static readonly BlockedArea Instance = new();
+    }
 }
