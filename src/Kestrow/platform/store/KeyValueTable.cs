@@ -1,0 +1,138 @@
+using System.Runtime.InteropServices;
+
+namespace Kestrow.Platform;
+
+/// <summary>
+/// The in-memory authority both stores read from: typed reads with defaults, one warning per key
+/// read with the wrong type, and (when asked) the set of keys changed since the last flush.
+/// Main thread only, like the rest of the engine.
+/// </summary>
+internal sealed class KeyValueTable
+{
+    private struct Entry
+    {
+        public StoreValue Value;
+        // Already in _changed; lets a key set every frame skip the second hash lookup.
+        public bool Changed;
+    }
+
+    private readonly Dictionary<string, Entry> _entries = new();
+    private readonly HashSet<string> _changed = new();
+    private readonly HashSet<string> _warned = new();
+    private readonly bool _trackChanges;
+    private readonly ILog _log;
+
+    public KeyValueTable(ILog log, bool trackChanges)
+    {
+        _log = log;
+        _trackChanges = trackChanges;
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>Keys set or deleted since the last <see cref="AcceptChanges"/>.</summary>
+    public IReadOnlyCollection<string> ChangedKeys => _changed;
+
+    public int GetInt(string key, int defaultValue)
+    {
+        if (_entries.TryGetValue(key, out var e))
+        {
+            if (e.Value.Type == StoreValueType.Int) return e.Value.Int;
+            WarnWrongType(key, e.Value.Type, StoreValueType.Int);
+        }
+        return defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue)
+    {
+        if (_entries.TryGetValue(key, out var e))
+        {
+            if (e.Value.Type == StoreValueType.Float) return e.Value.Float;
+            WarnWrongType(key, e.Value.Type, StoreValueType.Float);
+        }
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue)
+    {
+        if (_entries.TryGetValue(key, out var e))
+        {
+            if (e.Value.Type == StoreValueType.String) return e.Value.String!;
+            WarnWrongType(key, e.Value.Type, StoreValueType.String);
+        }
+        return defaultValue;
+    }
+
+    public bool TryGet(string key, out StoreValue value)
+    {
+        if (_entries.TryGetValue(key, out var e)) { value = e.Value; return true; }
+        value = default;
+        return false;
+    }
+
+    public bool Has(string key) => _entries.ContainsKey(key);
+
+    public void Set(string key, in StoreValue value)
+    {
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _);
+        e.Value = value;
+        if (_trackChanges && !e.Changed)
+        {
+            e.Changed = true;
+            _changed.Add(key);
+        }
+    }
+
+    public void Delete(string key)
+    {
+        // A key already marked stays in _changed; the flush sees it missing and deletes the row.
+        if (_entries.Remove(key, out var e) && _trackChanges && !e.Changed)
+            _changed.Add(key);
+    }
+
+    /// <summary>Puts a value read from disk: not a change.</summary>
+    public void Load(string key, in StoreValue value)
+    {
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _);
+        e.Value = value;
+    }
+
+    /// <summary>Called once the changed keys are durable.</summary>
+    public void AcceptChanges()
+    {
+        foreach (var key in _changed)
+        {
+            ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) e.Changed = false;
+        }
+        _changed.Clear();
+    }
+
+    public IEnumerable<KeyValuePair<string, StoreValue>> Entries()
+    {
+        foreach (var (key, e) in _entries)
+            yield return new KeyValuePair<string, StoreValue>(key, e.Value);
+    }
+
+    /// <summary>A caller could not make sense of a key's value (a double that does not parse, say).</summary>
+    public void ReportUnreadable(string key, string reason)
+    {
+        if (_warned.Add(key))
+            _log.Warn($"Store key \"{key}\" is unreadable ({reason}); the default was used.");
+    }
+
+    private void WarnWrongType(string key, StoreValueType holds, StoreValueType asked)
+    {
+        // Logged once per key: the same read usually repeats every frame.
+        if (_warned.Add(key))
+            _log.Warn($"Store key \"{key}\" holds {Name(holds)} but was read as {Name(asked)}; the default was used.");
+    }
+
+    internal static string Name(StoreValueType type) => type switch
+    {
+        StoreValueType.Int => "int",
+        StoreValueType.Float => "float",
+        StoreValueType.String => "string",
+        _ => type.ToString(),
+    };
+}

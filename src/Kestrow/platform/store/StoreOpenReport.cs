@@ -1,0 +1,30 @@
+namespace Kestrow.Platform;
+
+/// <summary>
+/// What happened when the store file was opened. When the file was damaged it has been moved aside
+/// (never deleted) and the game started from an empty store; the host tells the player so.
+/// </summary>
+/// <param name="Path">The store file now in use.</param>
+/// <param name="MovedAsideTo">Where the damaged file now lives (its -wal/-shm moved alongside), or null when nothing was wrong.</param>
+/// <param name="DamageReason">Why the file was taken for damaged (for the log and a bug report), or null.</param>
+public sealed record StoreOpenReport(string Path, string? MovedAsideTo, string? DamageReason)
+{
+    /// <summary>True when the old file was damaged, kept aside, and this store started empty.</summary>
+    public bool WasDamaged => MovedAsideTo is not null;
+}
+
+/// <summary>
+/// The store file could not be opened at all (no permission, a folder in its place, locked, disk error).
+/// Unlike a damaged file this is not repaired by starting fresh elsewhere: the player's data may be
+/// intact, so the program stops with this message rather than playing on in an empty store.
+/// </summary>
+public sealed class StoreOpenException : IOException
+{
+    public StoreOpenException(string path, string reason, Exception? inner = null)
+        : base($"Cannot open the game's store \"{path}\": {reason}. Check that the folder is writable, or start with --data-dir DIR to use another folder.", inner)
+    {
+        StorePath = path;
+    }
+
+    public string StorePath { get; }
+}
