@@ -1,0 +1,18 @@
+using Kestrow.Bench;
+
+// One benchmark per file; the first argument picks it:
+//   dotnet run -c Release --project bench/Kestrow.Bench -- store
+var benchmarks = new Dictionary<string, (string About, Action Run)>
+{
+    ["store"] = ("key-value store: Get/Set on the in-memory authority, Flush of 50 keys to SQLite", StoreBench.Run),
+};
+
+if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var chosen))
+{
+    Console.Error.WriteLine("usage: Kestrow.Bench <benchmark>");
+    foreach (var (name, (about, _)) in benchmarks) Console.Error.WriteLine($"  {name,-10} {about}");
+    return args.Length == 0 ? 0 : 2;
+}
+
+chosen.Run();
+return 0;

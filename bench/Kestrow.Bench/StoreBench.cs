@@ -1,0 +1,95 @@
+using Kestrow.Platform;
+
+namespace Kestrow.Bench;
+
+/// <summary>
+/// The store's speed goals: Get and Set well under 100 ns (controllers read keys several times a frame),
+/// and the end-of-frame Flush of 50 changed keys under 2 ms.
+/// </summary>
+internal static class StoreBench
+{
+    private const int Ops = 1000;
+    private static readonly string[] Keys = Enumerable.Range(0, 64).Select(i => "Station_Collect" + i).ToArray();
+    private static long _sink;
+
+    public static void Run()
+    {
+        Console.WriteLine("Store benchmark (medians; p90 in brackets)");
+
+        Console.WriteLine("MemoryKeyValueStore:");
+        using (var memory = new MemoryKeyValueStore()) GetAndSet(memory, flushBetween: false);
+
+        var folder = Path.Combine(Path.GetTempPath(), "kestrow-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var sqlite = SqliteKeyValueStore.Open(Path.Combine(folder, "prefs.db"), NullLog.Instance);
+            // A flush after every timed batch, so the first set of each key in a batch also marks it changed.
+            Console.WriteLine("SqliteKeyValueStore (in-memory authority):");
+            GetAndSet(sqlite, flushBetween: true);
+            Flush(sqlite);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        GC.KeepAlive(_sink);
+    }
+
+    private static void GetAndSet(IKeyValueStore store, bool flushBetween)
+    {
+        Action? between = flushBetween ? store.Flush : null;
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            store.SetInt(Keys[i] + "i", i);
+            store.SetFloat(Keys[i] + "f", i);
+            store.SetString(Keys[i] + "s", "text " + i);
+        }
+        store.Flush();
+        var ints = Keys.Select(k => k + "i").ToArray();
+        var floats = Keys.Select(k => k + "f").ToArray();
+        var strings = Keys.Select(k => k + "s").ToArray();
+        var text = "1E+21";
+
+        Report("GetInt", () => { for (var i = 0; i < Ops; i++) _sink += store.GetInt(ints[i & 63]); }, null);
+        Report("GetFloat", () => { for (var i = 0; i < Ops; i++) _sink += (long)store.GetFloat(floats[i & 63]); }, null);
+        Report("GetString", () => { for (var i = 0; i < Ops; i++) _sink += store.GetString(strings[i & 63]).Length; }, null);
+        Report("SetInt", () => { for (var i = 0; i < Ops; i++) store.SetInt(ints[i & 63], i); }, between);
+        Report("SetFloat", () => { for (var i = 0; i < Ops; i++) store.SetFloat(floats[i & 63], i); }, between);
+        Report("SetString", () => { for (var i = 0; i < Ops; i++) store.SetString(strings[i & 63], text); }, between);
+        store.Flush();
+    }
+
+    private static void Report(string name, Action batch, Action? between)
+    {
+        var time = Measure.NsPerOp(batch, Ops, between: between);
+        var bytes = Measure.BytesPerOp(batch, Ops);
+        Console.WriteLine($"  {name,-10} {time.Median,7:F1} ns  [{time.P90,6:F1}]  {bytes:F1} B allocated/op");
+    }
+
+    private static void Flush(SqliteKeyValueStore store)
+    {
+        var keys = Enumerable.Range(0, 500).Select(i => "Key_" + i).ToArray();
+        foreach (var key in keys) store.SetInt(key, 0);
+        store.Flush();
+
+        var round = 0;
+        var result = Measure.Ms(
+            setup: () =>
+            {
+                round++;
+                // 50 changed keys of all three types out of 500 stored, different ones each round.
+                for (var i = 0; i < 50; i++)
+                {
+                    var key = keys[(round * 50 + i) % keys.Length];
+                    switch (i % 3)
+                    {
+                        case 0: store.SetInt(key, round); break;
+                        case 1: store.SetFloat(key, round * 0.5f); break;
+                        default: store.SetString(key, "1.2345678901234567E+21"); break;
+                    }
+                }
+            },
+            timed: store.Flush);
+        Console.WriteLine($"  Flush of 50 changed keys  {result.Median:F3} ms  [{result.P90:F3}]");
+    }
+}
