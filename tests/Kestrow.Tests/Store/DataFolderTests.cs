@@ -55,9 +55,9 @@ public sealed class DataFolderTests
 
     private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
-    private static Func<string, string?> Env(string spec)
+    private static Func<string, string?> Env(string pairs)
     {
-        var map = spec.Split(';', StringSplitOptions.RemoveEmptyEntries)
+        var map = pairs.Split(';', StringSplitOptions.RemoveEmptyEntries)
             .Select(pair => pair.Split('=', 2))
             .ToDictionary(p => p[0], p => p[1]);
         return name => map.GetValueOrDefault(name);
