@@ -1,0 +1,154 @@
+namespace Kestrow.Platform;
+
+/// <summary>
+/// Makes the game's sound cues in code at start-up (no sound files to ship or license): a named recipe
+/// becomes 16-bit mono PCM at 44.1 kHz.
+/// </summary>
+public static class ClipSynth
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>The cues the game plays, by name.</summary>
+    public static IReadOnlyDictionary<string, ClipRecipe> Recipes { get; } = BuildRecipes();
+
+    /// <summary>Renders a named cue.</summary>
+    /// <exception cref="KeyNotFoundException">No cue has that name.</exception>
+    public static short[] Render(string name) => Recipes.TryGetValue(name, out var recipe)
+        ? Render(recipe)
+        : throw new KeyNotFoundException($"no sound recipe named '{name}'");
+
+    public static short[] Render(ClipRecipe recipe)
+    {
+        var length = (int)MathF.Round(recipe.Seconds * SampleRate);
+        var mix = new float[length];
+        uint noiseState = 0x9E3779B9;
+        foreach (var tone in recipe.Tones) AddTone(mix, tone, ref noiseState);
+
+        // Leave headroom rather than clip when voices pile up.
+        float peak = 0;
+        foreach (var s in mix) peak = MathF.Max(peak, MathF.Abs(s));
+        var gain = peak > 0.95f ? 0.95f / peak : 1f;
+        var pcm = new short[length];
+        for (int i = 0; i < length; i++) pcm[i] = (short)MathF.Round(mix[i] * gain * short.MaxValue);
+        return pcm;
+    }
+
+    private static void AddTone(float[] mix, Tone t, ref uint noise)
+    {
+        var first = (int)MathF.Round(t.Start * SampleRate);
+        var count = (int)MathF.Round(t.Seconds * SampleRate);
+        var fade = Math.Min(count / 2, SampleRate / 200); // 5 ms at each end: no clicks
+        double phase = 0;
+        float held = 0;
+        var ratio = t.StartHz > 0 ? t.EndHz / t.StartHz : 1;
+        for (int i = 0; i < count && first + i < mix.Length; i++)
+        {
+            if (first + i < 0) continue;
+            var time = (float)i / SampleRate;
+            var x = count <= 1 ? 0 : (float)i / (count - 1);
+            var hz = t.StartHz * MathF.Pow(ratio, x);
+            var previous = phase;
+            phase += hz / SampleRate;
+            phase -= Math.Floor(phase);
+
+            float wave;
+            switch (t.Wave)
+            {
+                case Waveform.Sine: wave = MathF.Sin((float)(phase * Math.Tau)); break;
+                // A softened square: bright but not harsh.
+                case Waveform.Square: wave = MathF.Tanh(3 * MathF.Sin((float)(phase * Math.Tau))) / MathF.Tanh(3); break;
+                case Waveform.Triangle: wave = 4 * MathF.Abs((float)(phase - Math.Floor(phase + 0.5))) - 1; break;
+                default:
+                    if (phase < previous || i == 0) held = NextNoise(ref noise);
+                    wave = held;
+                    break;
+            }
+
+            var env = t.Attack > 0 && time < t.Attack ? time / t.Attack
+                : t.Decay > 0 ? MathF.Exp(-(time - t.Attack) / t.Decay) : 1;
+            if (i < fade) env *= (float)i / fade;
+            if (count - 1 - i < fade) env *= (float)(count - 1 - i) / fade;
+            mix[first + i] += wave * env * t.Volume;
+        }
+    }
+
+    private static float NextNoise(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return state / (float)uint.MaxValue * 2 - 1;
+    }
+
+    /// <summary>Mono 16-bit PCM as a WAV file image, for audio back-ends that load from memory.</summary>
+    public static byte[] ToWav(short[] pcm)
+    {
+        var data = pcm.Length * 2;
+        var bytes = new byte[44 + data];
+        using var w = new BinaryWriter(new MemoryStream(bytes));
+        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
+        w.Write(SampleRate); w.Write(SampleRate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(data);
+        foreach (var s in pcm) w.Write(s);
+        return bytes;
+    }
+
+    private static Dictionary<string, ClipRecipe> BuildRecipes()
+    {
+        const float b5 = 987.77f, e6 = 1318.51f;
+        var recipes = new Dictionary<string, ClipRecipe>
+        {
+            // The classic pickup: a short low note jumping to a ringing high one.
+            ["coin"] = ClipRecipe.Of(0.36f,
+                new Tone(Waveform.Square, b5, b5, 0, 0.075f, 0.002f, 1f, 0.32f),
+                new Tone(Waveform.Square, e6, e6 * 1.02f, 0.075f, 0.285f, 0.002f, 0.11f, 0.32f),
+                new Tone(Waveform.Sine, e6 * 2, e6 * 2, 0.075f, 0.2f, 0.002f, 0.06f, 0.12f)),
+
+            // Two glassy notes and a quick shimmer above them.
+            ["gem"] = new ClipRecipe(0.62f, new[]
+                {
+                    new Tone(Waveform.Triangle, ClipRecipe.Midi(91), ClipRecipe.Midi(91), 0, 0.2f, 0.003f, 0.12f, 0.45f),
+                    new Tone(Waveform.Triangle, ClipRecipe.Midi(96), ClipRecipe.Midi(96), 0.09f, 0.53f, 0.003f, 0.2f, 0.45f),
+                }.Concat(ClipRecipe.Arpeggio(Waveform.Sine, 0.16f, 0.06f, 0.14f, 0.05f, 103, 107, 108, 112)).ToList()),
+
+            // A soft bell: a fundamental with inharmonic partials that die faster, then a second, higher strike.
+            ["notification"] = ClipRecipe.Of(1.1f,
+                new Tone(Waveform.Sine, 880, 880, 0, 0.6f, 0.004f, 0.3f, 0.4f),
+                new Tone(Waveform.Sine, 880 * 2.76f, 880 * 2.76f, 0, 0.3f, 0.002f, 0.08f, 0.12f),
+                new Tone(Waveform.Sine, 1174.66f, 1174.66f, 0.18f, 0.92f, 0.004f, 0.35f, 0.4f),
+                new Tone(Waveform.Sine, 1174.66f * 2.76f, 1174.66f * 2.76f, 0.18f, 0.35f, 0.002f, 0.08f, 0.1f)),
+
+            // A dry tick.
+            ["click"] = ClipRecipe.Of(0.05f,
+                new Tone(Waveform.Noise, 9000, 9000, 0, 0.02f, 0.0005f, 0.006f, 0.35f),
+                new Tone(Waveform.Sine, 1900, 900, 0, 0.05f, 0.0005f, 0.012f, 0.5f)),
+
+            ["music"] = Music(),
+        };
+        return recipes;
+    }
+
+    // Four bars of I-vi-IV-V in C at 120 bpm: arpeggios over a soft bass, a plucked melody on top.
+    private static ClipRecipe Music()
+    {
+        const float bar = 1f, eighth = 0.25f;
+        int[][] chords = [[60, 64, 67, 72], [57, 60, 64, 69], [53, 57, 60, 65], [55, 59, 62, 67]];
+        float[] melody = [76, 79, 76, 72, 76, 74, 72, 69, 77, 76, 72, 69, 74, 79, 77, 74];
+        var tones = new List<Tone>();
+        for (int c = 0; c < chords.Length; c++)
+        {
+            var start = c * bar;
+            var root = ClipRecipe.Midi(chords[c][0] - 24);
+            tones.Add(new Tone(Waveform.Sine, root, root, start, bar, 0.02f, 0.7f, 0.34f));
+            tones.AddRange(ClipRecipe.Arpeggio(Waveform.Triangle, start, eighth, 0.16f, 0.22f,
+                chords[c].Select(n => (float)n).ToArray()));
+            for (int k = 0; k < 4; k++)
+            {
+                var hz = ClipRecipe.Midi(melody[c * 4 + k]);
+                tones.Add(new Tone(Waveform.Sine, hz, hz, start + k * eighth, eighth * 0.95f, 0.01f, 0.12f, 0.13f));
+            }
+        }
+        return new ClipRecipe(4 * bar, tones);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Kestrow.Platform;
+
+/// <summary>
+/// The program's log: appends "time LEVEL message" lines to kestrow.log in the data folder, each flushed
+/// as written so a crash keeps everything before it, and echoes them to stderr.
+/// </summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    public const string FileName = "kestrow.log";
+
+    private readonly object _lock = new();
+    private readonly StreamWriter? _file;
+    private readonly TextWriter? _console;
+    private readonly IClock _clock;
+
+    /// <param name="console">Where lines are echoed; null for none. The program passes Console.Error.</param>
+    /// <param name="clock">Time stamps; the real system clock by default, so a jumped game clock does not confuse the log.</param>
+    public FileLog(string dataFolder, TextWriter? console = null, IClock? clock = null)
+    {
+        _console = console;
+        _clock = clock ?? new SystemClock();
+        Path = System.IO.Path.Combine(dataFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _file = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder must not stop the game; the console still gets the lines.
+            _console?.WriteLine($"log file {Path} cannot be written: {e.Message}");
+        }
+    }
+
+    public string Path { get; }
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"{_clock.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
+        lock (_lock)
+        {
+            try { _file?.WriteLine(line); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { /* disk full or closed: the console still has it */ }
+            _console?.WriteLine(line);
+        }
+    }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN ",
+        LogLevel.Error => "ERROR",
+        _ => "INFO ",
+    };
+
+    public void Dispose()
+    {
+        lock (_lock) _file?.Dispose();
+    }
+}

@@ -1,0 +1,29 @@
+using Kestrow.Platform;
+
+namespace Kestrow.Tests.Tooling;
+
+public class FileLogTests
+{
+    [Fact]
+    public void Lines_are_appended_to_the_log_file_with_time_and_level_and_echoed_to_the_console()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kestrow-log-" + Guid.NewGuid().ToString("N"));
+        var clock = new FakeClock(new DateTime(2026, 3, 1, 10, 5, 7, DateTimeKind.Local));
+        try
+        {
+            var console = new StringWriter();
+            using (var log = new FileLog(folder, console, clock))
+            {
+                log.Info("first frame after 412 ms");
+                // Readable while the game still runs: each line is flushed as written.
+                Assert.Contains("first frame", File.ReadAllText(log.Path));
+            }
+            using (var again = new FileLog(folder, null, clock)) again.Error("store flush failed");
+
+            var lines = File.ReadAllLines(Path.Combine(folder, FileLog.FileName));
+            Assert.Equal(["2026-03-01 10:05:07.000 INFO  first frame after 412 ms", "2026-03-01 10:05:07.000 ERROR store flush failed"], lines);
+            Assert.Equal(lines[0] + Environment.NewLine, console.ToString());
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}
