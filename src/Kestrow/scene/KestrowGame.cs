@@ -54,6 +54,7 @@ public sealed class KestrowGame : IDisposable
         Host.Services.Audio.SetGroupVolume(AudioGroup.Effects, Settings.Audio.EffectsVolumeDb);
 
         FarmBackdropBuilder.Build(root);
+        StationsBuilder.Build(root, gm, Settings.Stations);
         TopBarBuilder.Build(root, gm, shop);
         Countdowns = TimersBuilder.Build(controllers, gm);
         if (options.Dev) DevControlsBuilder.Build(root, gm);

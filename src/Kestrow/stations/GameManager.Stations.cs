@@ -1,0 +1,162 @@
+using Kestrow.Platform;
+using Kestrow.Stations;
+
+namespace Kestrow.Core;
+
+/// <summary>
+/// The controller's station side: the nine stations, the bought-station count, the coins-per-second label
+/// and station upgrade mode with its step selector.
+/// </summary>
+public sealed partial class GameManager
+{
+    public const string RateSuffix = "$s";
+
+    public StationManager[] STation_MG = Array.Empty<StationManager>();
+    public Station_TimeandCollect StationTAndC = null!;
+    public int Buyed_Station_Number;
+    public int Station_Id;
+    /// <summary>Seconds since the coins-per-second label was last made stale.</summary>
+    public float TimeToCollect;
+    /// <summary>Coins per second of all bought auto-collecting stations.</summary>
+    public double temptimeOfCoin;
+    /// <summary>What sun mode has collected so far; it pays double when the sun ends.</summary>
+    public double SunCollect_Value;
+
+    public Color PlantOpenColor, PlantLockColor;
+    /// <summary>Soil tones the plots pick from at random.</summary>
+    public Color[] Stations_Background = Array.Empty<Color>();
+    public SceneObject UIDown = null!, SellParticleobject = null!, StationCollectParent = null!;
+    public SceneObject? TimerBg_Pos;
+
+    // Upgrade mode.
+    public Slider ModeChange_Slider = null!;
+    public Text ModeChange_Inputtext = null!;
+    public Image ModeChange_InputImage = null!;
+    public string[] ModeChange_SliderInputImages = Array.Empty<string>();
+    /// <summary>The selector panel, shown while upgrade mode is on.</summary>
+    public SceneObject UpgradeUI = null!;
+
+    private UnitLabel? _rateLabel;
+    private bool _stationsCounted;
+
+    public override void LateUpdate()
+    {
+        if (!_stationsCounted) StationsStartUp();
+        TimeToCollectCheck();
+    }
+
+    // The station steps of the scene start-up: count the bought stations, then show a fresh label.
+    private void StationsStartUp()
+    {
+        _stationsCounted = true;
+        CheckStationsIsBuyed();
+        TimeToCollect = 0;
+        TimeInSecondText.Value = "0" + RateSuffix;
+    }
+
+    /// <summary>Recomputes coins per second for about a second after the label was made stale.</summary>
+    public void TimeToCollectCheck()
+    {
+        if (TimeToCollect > 1) return;
+        TimeToCollect += DeltaTime;
+        temptimeOfCoin = 0;
+        var store = Store;
+        var any = false;
+        for (int i = 0; i < STation_MG.Length; i++)
+        {
+            if (!STation_MG[i].IsAutoCollect || store.GetInt(Keys.is_buy_Station[i]) != 2) continue;
+            var rate = store.GetDouble(Keys.Station_Collect[i]) * store.GetFloat(Keys.Current_StationTime[i]);
+            temptimeOfCoin += rate;
+            ShopManager_Script.Station_Collect_Times_Sec[i] = rate;
+            any = true;
+        }
+        if (!any) return;
+        _rateLabel ??= new UnitLabel(TimeInSecondText);
+        _rateLabel.Show(temptimeOfCoin, RateSuffix);
+    }
+
+    /// <summary>Counts bought stations; past five the selling season opens and the balance of that moment is kept.</summary>
+    public void CheckStationsIsBuyed()
+    {
+        var count = 0;
+        for (int i = 0; i < Keys.StationCount; i++)
+            if (Store.GetInt(Keys.is_buy_Station[i]) == 2) count++;
+        Buyed_Station_Number = count;
+        if (count > 5)
+        {
+            SellMode = true;
+            if (!Store.HasKey(Keys.TempCoinDefault_Value)) Store.SetDouble(Keys.TempCoinDefault_Value, Store.GetDouble(Keys.Coin));
+        }
+        OnStationsCounted();
+    }
+
+    /// <summary>Toggles station upgrade mode; bound to the upgrade button.</summary>
+    public void UpgradeMode()
+    {
+        if (!IsUpgradeMode)
+        {
+            IsUpgradeMode = true;
+            foreach (var station in STation_MG)
+            {
+                station.Station_UpgradeMode();
+                station.Upgrade_ModeChange();
+            }
+            UpgradeUI.Active = true;
+            Upgrade_ModeChange();
+        }
+        else
+        {
+            IsUpgradeMode = false;
+            foreach (var station in STation_MG) station.Station_UpgradeMode();
+            UpgradeUI.Active = false;
+            TimeToCollect = 0;
+        }
+        Tutorial_Check();
+    }
+
+    /// <summary>Applies the selector position: the label or icon, then every station's price.</summary>
+    public void Upgrade_ModeChange()
+    {
+        switch ((int)ModeChange_Slider.Value)
+        {
+            case 0: ShowSelector("x1", null); break;
+            case 1: ShowSelector("x10", null); break;
+            case 2: ShowSelector(null, 0); break;
+            case 3: ShowSelector(null, 1); break;
+        }
+        foreach (var station in STation_MG) station.Upgrade_ModeChange();
+    }
+
+    private void ShowSelector(string? label, int? icon)
+    {
+        ModeChange_Inputtext.Owner.Active = label != null;
+        if (label != null) ModeChange_Inputtext.Value = label;
+        ModeChange_InputImage.Owner.Active = icon != null;
+        if (icon is { } k && k < ModeChange_SliderInputImages.Length) ModeChange_InputImage.Sprite = ModeChange_SliderInputImages[k];
+    }
+
+    // Seams for the features that join later; each fills its part in its own partial file, and until then
+    // the call does nothing (a blade adds no multiplier).
+    partial void BladeCollectZarib(int bladeId, ref float zarib);
+    partial void OnStationCollected(StationManager station);
+    partial void OnStationUpgraded(StationManager station);
+    partial void TutorialMissionsCheck();
+    partial void OnStationsCounted();
+
+    /// <summary>The legendary blade's extra share of a collection (0 when none applies).</summary>
+    public float BladeZarib(int bladeId)
+    {
+        float zarib = 0;
+        BladeCollectZarib(bladeId, ref zarib);
+        return zarib;
+    }
+
+    /// <summary>After a collection: the coin-upgrade badge, the trail mission, the farmer's cue and the coin fly.</summary>
+    public void Station_Collected(StationManager station) => OnStationCollected(station);
+
+    /// <summary>After a level purchase: the upgrade cue.</summary>
+    public void Station_Upgraded(StationManager station) => OnStationUpgraded(station);
+
+    /// <summary>The first-play tutorial's check.</summary>
+    public void Tutorial_Check() => TutorialMissionsCheck();
+}

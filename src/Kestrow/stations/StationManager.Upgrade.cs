@@ -1,0 +1,185 @@
+using System.Globalization;
+using Kestrow.Core;
+using Kestrow.Platform;
+
+namespace Kestrow.Stations;
+
+/// <summary>The station's upgrade panel: the price of the selected step, the purchase and the milestone bar.</summary>
+public sealed partial class StationManager
+{
+    public const float UpgradePunchScale = 1.13f;
+
+    // Tuning (scene settings).
+    public double StationUpgradeCoin_Default;
+    /// <summary>Price growth per level, in percent of the price base.</summary>
+    public double StationUpgrade_StepZarib;
+    public int MaxLevel = 20000;
+
+    // Screen elements.
+    public Text UpgradeCoin_Text = null!, UpgradeStationLevel_Text = null!, UpgradeStationStep_Text = null!;
+    public Image UpgradeStation_BG = null!, UpgradeStation_Fill = null!, UpgradeStation_Icon = null!;
+    public Color UpgradeStation_ActiveColor, UpgradeStation_DeActiveColor;
+    public string[] Fruit_Icon = Array.Empty<string>();
+
+    /// <summary>What the selected step buys: levels, the price, and the price base after buying.</summary>
+    public readonly record struct UpgradeStep(int Levels, double Price, double NewBase);
+
+    /// <summary>The step last priced for the selector position, as the panel shows it.</summary>
+    public UpgradeStep Quote { get; private set; }
+
+    private UnitLabel _upgradeCoin = null!;
+    private int _levelShown = int.MinValue, _stepShown = int.MinValue;
+
+    private int SelectorPosition => (int)GManager.ModeChange_Slider.Value;
+
+    /// <summary>Enters or leaves the upgrade panel, following the controller's upgrade mode.</summary>
+    public void Station_UpgradeMode()
+    {
+        var store = Store;
+        var id = Station_Id;
+        if (!GManager.IsUpgradeMode)
+        {
+            CheckUnlock_Station();
+            IsUpgradeMode = false;
+            Upgrade_Station.Active = false;
+            Crops_Station_UI.Active = true;
+            LevelUP_Object.Active = true;
+            CheckStation_LevelUP();
+            return;
+        }
+        if (!IsBought) return;
+        IsUpgradeMode = true;
+        Upgrade_Station.Active = true;
+        Crops_Station_UI.Active = false;
+        LevelUP_Object.Active = false;
+        var crop = Math.Clamp(Stations_Crops_ID, 0, 1);
+        if (crop < Fruit_Icon.Length) UpgradeStation_Icon.Sprite = Fruit_Icon[crop];
+        if (!store.HasKey(Keys.StationUpgradeCoin[id])) store.SetDouble(Keys.StationUpgradeCoin[id], StationUpgradeCoin_Default);
+        _upgradeCoin.Show(store.GetDouble(Keys.StationUpgradeCoin[id]));
+        if (!store.HasKey(Keys.Station_Level[id])) store.SetInt(Keys.Station_Level[id], 1);
+        ShowLevel(store.GetInt(Keys.Station_Level[id]));
+        CheckStationUpgradeCoin();
+    }
+
+    /// <summary>Prices the selected step and refreshes the panel.</summary>
+    public void Upgrade_ModeChange()
+    {
+        if (!IsBought) return;
+        var position = SelectorPosition;
+        if (position is >= 0 and <= 3)
+        {
+            Quote = PriceStep(position);
+            ShowStepLabel(position == 1 ? 10 : Quote.Levels);
+            _upgradeCoin.Show(Quote.Price);
+        }
+        CheckUpgradeLevel_Step();
+        CheckStationUpgradeCoin();
+        TimeAndCollectManager();
+    }
+
+    /// <summary>The levels, price and next price base of a selector position, from the store as it stands.</summary>
+    public UpgradeStep PriceStep(int position)
+    {
+        var store = Store;
+        var id = Station_Id;
+        var s = store.GetDouble(Keys.StationUpgradeCoin[id], StationUpgradeCoin_Default);
+        var z = StationUpgrade_StepZarib;
+        var level = store.GetInt(Keys.Station_Level[id], 1);
+        switch (position)
+        {
+            case 0:
+                var next = UpgradePrice.Unit(s, z, 1);
+                return new UpgradeStep(1, level == 1 ? s : next, next);
+            case 1:
+                var ten = UpgradePrice.Sum(s, z, 10);
+                return new UpgradeStep(10, ten, ten);
+            case 2:
+                var milestone = store.HasKey(Keys.UpgradeLevel_Step[id])
+                    ? store.GetInt(Keys.UpgradeLevel_Step[id])
+                    : UpgradePrice.MilestoneBar(level).Step;
+                var f = Math.Abs(milestone - level);
+                var toMilestone = UpgradePrice.Sum(s, z, f);
+                return new UpgradeStep(f, toMilestone, toMilestone);
+            default:
+                var n = (int)UpgradePrice.AffordableCount(store.GetDouble(Keys.Coin), s, z, Math.Max(0, MaxLevel - level));
+                return new UpgradeStep(n, n == 0 ? s : UpgradePrice.Sum(s, z, n - 1), UpgradePrice.Sum(s, z, n));
+        }
+    }
+
+    private bool CanBuy(UpgradeStep step)
+        => step.Levels > 0
+           && Store.GetInt(Keys.Station_Level[Station_Id], 1) + (long)step.Levels <= MaxLevel
+           && UpgradePrice.Affordable(Store.GetDouble(Keys.Coin), step.Price);
+
+    /// <summary>Active colours and the step label when the selected step is affordable.</summary>
+    public void CheckStationUpgradeCoin()
+    {
+        if (SelectorPosition is < 0 or > 3) return;
+        var affordable = CanBuy(Quote);
+        var colour = affordable ? UpgradeStation_ActiveColor : UpgradeStation_DeActiveColor;
+        UpgradeStation_BG.Color = colour;
+        UpgradeStationLevel_Text.Color = colour;
+        UpgradeStationStep_Text.Owner.Active = affordable;
+    }
+
+    /// <summary>Buys the selected step when the balance covers it.</summary>
+    public void Station_Policy()
+    {
+        var store = Store;
+        var id = Station_Id;
+        var position = SelectorPosition;
+        if (position is >= 0 and <= 3)
+        {
+            var step = PriceStep(position);
+            if (CanBuy(step))
+            {
+                store.SetDouble(Keys.Coin, store.GetDouble(Keys.Coin) - NumberFormat.RoundNumber(step.Price));
+                store.SetDouble(Keys.Station_Collect[id], store.GetDouble(Keys.Station_Collect[id]) + DefaultStation_Collect * step.Levels);
+                var level = store.GetInt(Keys.Station_Level[id], 1) + step.Levels;
+                store.SetInt(Keys.Station_Level[id], level);
+                ShowLevel(level);
+                store.SetDouble(Keys.StationUpgradeCoin[id], step.NewBase);
+                _upgradeCoin.Show(step.NewBase);
+                UpgardeStationEffect();
+                Upgrade_ModeChange();
+                if (position >= 2) GManager.Upgrade_ModeChange();
+            }
+            else CheckStationUpgradeCoin();
+        }
+        GManager.Upgrade_ModeChange();
+        GManager.UpdateCoinText();
+        CheckStationUpgradeCoin();
+        CheckUpgradeLevel_Step();
+        TimeAndCollectManager();
+    }
+
+    /// <summary>Stores the next milestone level and fills the bar toward it.</summary>
+    public void CheckUpgradeLevel_Step()
+    {
+        var (step, fill) = UpgradePrice.MilestoneBar(Store.GetInt(Keys.Station_Level[Station_Id]));
+        Store.SetInt(Keys.UpgradeLevel_Step[Station_Id], step);
+        UpgradeStation_Fill.FillAmount = fill;
+        TimeAndCollectManager();
+    }
+
+    public void UpgardeStationEffect()
+    {
+        GManager.Station_Upgraded(this);
+        Punch(UpgradePunchScale, cropOnly: false);
+        Station_Charcater_ParticleEffect();
+    }
+
+    private void ShowLevel(int level)
+    {
+        if (level == _levelShown) return;
+        _levelShown = level;
+        UpgradeStationLevel_Text.Value = level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowStepLabel(int levels)
+    {
+        if (levels == _stepShown) return;
+        _stepShown = levels;
+        UpgradeStationStep_Text.Value = "+" + levels.ToString(CultureInfo.InvariantCulture);
+    }
+}
