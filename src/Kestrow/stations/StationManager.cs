@@ -145,7 +145,7 @@ public sealed partial class StationManager : Behaviour
         FillimageObject.Active = true;
         _fill = 0;
         FillImage.FillAmount = 0;
-        station_Collect_temp += store.GetDouble(Keys.Station_Collect[id]);
+        station_Collect_temp += store.DoubleOrZero(Keys.Station_Collect[id]);
         // Kept at once, so an auto-collecting farmer's yield survives a restart.
         store.SetDouble(Keys.station_Collect_temp[id], station_Collect_temp);
         ShowPile();
