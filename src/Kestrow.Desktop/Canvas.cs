@@ -1,0 +1,84 @@
+using System.Numerics;
+using Kestrow.Platform;
+using Raylib_cs;
+
+namespace Kestrow.Desktop;
+
+/// <summary>
+/// The 1920x1080 virtual canvas: the scene is drawn into this texture, which is then scaled into the
+/// window with bars on the sides or top (letterbox). Screenshots read the texture, not the window.
+/// </summary>
+internal sealed class Canvas : IDisposable
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    private static readonly Raylib_cs.Color Bars = new(18, 24, 20, 255);
+
+    private RenderTexture2D _target;
+
+    public Canvas()
+    {
+        _target = Raylib.LoadRenderTexture((int)GameHost.CanvasWidth, (int)GameHost.CanvasHeight);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Begin()
+    {
+        Raylib.BeginTextureMode(_target);
+        // Colour blends as usual but alpha accumulates towards opaque, so the canvas never turns see-through.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    public void End()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Where the canvas lands in the window.</summary>
+    public static Rectangle Viewport(int windowWidth, int windowHeight)
+    {
+        var scale = MathF.Min(windowWidth / GameHost.CanvasWidth, windowHeight / GameHost.CanvasHeight);
+        var w = GameHost.CanvasWidth * scale;
+        var h = GameHost.CanvasHeight * scale;
+        return new Rectangle((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
+    }
+
+    /// <summary>A window point (mouse) on the canvas.</summary>
+    public static Vec2 ToCanvas(Vector2 window, int windowWidth, int windowHeight)
+    {
+        var v = Viewport(windowWidth, windowHeight);
+        if (v.Width <= 0 || v.Height <= 0) return Vec2.Zero;
+        return new Vec2((window.X - v.X) / v.Width * GameHost.CanvasWidth, (window.Y - v.Y) / v.Height * GameHost.CanvasHeight);
+    }
+
+    /// <summary>Draws the canvas letterboxed into the window (between BeginDrawing and EndDrawing).</summary>
+    public void Present()
+    {
+        Raylib.ClearBackground(Bars);
+        var dst = Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Render textures are stored bottom-up: a negative source height flips them.
+        var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Writes the canvas as a 1920x1080 PNG. Returns false if the file could not be written.</summary>
+    public bool Save(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+}

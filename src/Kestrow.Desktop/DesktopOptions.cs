@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Kestrow.Desktop;
+
+/// <summary>The program's command line.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: Kestrow.Desktop [options]
+
+          --data-dir DIR        keep the store and the log in DIR (also KESTROW_DATA_DIR)
+          --screenshot FILE     write a 1920x1080 PNG of the canvas when the run ends
+          --frames N            run N frames at a fixed 60 fps frame time, then end
+          --input-script FILE   play the input commands in FILE, one step per frame; the run ends with the script
+          --dump-store          print the store as one JSON object and exit (no window)
+          --dump-scene FILE     write the scene tree as JSON when the run ends
+          --dev                 show developer controls
+          --help                show this text
+        """;
+
+    public string? DataDir { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int? Frames { get; private set; }
+    public string? InputScript { get; private set; }
+    public bool DumpStore { get; private set; }
+    public string? DumpScene { get; private set; }
+    public bool Dev { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Runs that must repeat exactly: fixed frame time and a seeded random.</summary>
+    public bool Scripted => Frames != null || InputScript != null;
+
+    /// <exception cref="ArgumentException">An unknown option or a missing or bad value.</exception>
+    public static DesktopOptions Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
+
+            string Value()
+            {
+                if (inline != null) return inline.Length > 0 ? inline : throw new ArgumentException($"{arg} needs a value");
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--input-script": o.InputScript = Value(); break;
+                case "--dump-scene": o.DumpScene = Value(); break;
+                case "--frames":
+                    var n = Value();
+                    o.Frames = int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
+                        ? frames
+                        : throw new ArgumentException($"--frames needs a whole number above 0, not '{n}'");
+                    break;
+                case "--dump-store": o.DumpStore = true; break;
+                case "--dev": o.Dev = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+        return o;
+    }
+}

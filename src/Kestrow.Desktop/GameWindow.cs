@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Kestrow.Desktop.Audio;
+using Kestrow.Desktop.Rendering;
+using Kestrow.Platform;
+using Kestrow.Scenes;
+using Raylib_cs;
+
+namespace Kestrow.Desktop;
+
+/// <summary>
+/// The window and its frame loop: read input (or the script), Tick the game, draw the scene into the
+/// canvas, show the canvas. Minimising or leaving the window pauses the game; closing it quits normally.
+/// </summary>
+internal sealed class GameWindow
+{
+    public const float FixedFrame = 1f / 60;
+
+    private readonly DesktopOptions _options;
+    private readonly ILog _log;
+    private readonly Stopwatch _sinceStart;
+    private readonly WindowInput _input = new();
+    private bool _everFocused;
+
+    public GameWindow(DesktopOptions options, ILog log, Stopwatch sinceStart)
+    {
+        _options = options;
+        _log = log;
+        _sinceStart = sinceStart;
+    }
+
+    /// <summary>Opens the window and plays until it closes, the game quits, the frames run out or the script ends.</summary>
+    /// <returns>The exit code.</returns>
+    public int Run(string assetsFolder, Func<IAudio, KestrowGame> createGame, InputScript? script)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_options.Frames == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(1280, 720, "Kestrow");
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error("the window could not be opened (no display? run under xvfb-run for headless use)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // A fixed-frame run goes as fast as it can; play runs at the display's pace.
+        Raylib.SetTargetFPS(_options.Frames == null ? 60 : 0);
+
+        var audio = RaylibAudio.Open(_log);
+        KestrowGame? game = null;
+        Canvas? canvas = null;
+        SceneRenderer? renderer = null;
+        var exit = 0;
+        try
+        {
+            game = createGame(audio);
+            canvas = new Canvas();
+            renderer = new SceneRenderer(assetsFolder, _log);
+            exit = Loop(game.Host, canvas, renderer, audio, script);
+            if (_options.Screenshot is { } shot) Save(canvas, shot);
+        }
+        catch (InputScriptException e)
+        {
+            _log.Error(e.Message);
+            exit = 1;
+        }
+        finally
+        {
+            if (game != null)
+            {
+                game.Host.Quit();
+                if (_options.DumpScene is { } scenePath) SceneDump.WriteFile(game.Host.Scene.Root, scenePath);
+            }
+            renderer?.Dispose();
+            canvas?.Dispose();
+            (audio as IDisposable)?.Dispose();
+            game?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private int Loop(GameHost host, Canvas canvas, SceneRenderer renderer, IAudio audio, InputScript? script)
+    {
+        var runner = script == null ? null : new InputScriptRunner(script, host);
+        var fixedStep = _options.Scripted;
+        long frames = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || host.QuitRequested) break;
+            var dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0, 0.25f);
+
+            if (!fixedStep) FollowWindowState(host);
+            if (runner != null)
+            {
+                if (!runner.Step(dt)) break;
+            }
+            else
+            {
+                _input.ReadPointerAndTyping(host.Input);
+                _input.ReadKeys(host.Input);
+            }
+            if (host.Input.KeyPressed("F11")) Raylib.ToggleBorderlessWindowed();
+
+            host.Tick(dt);
+            (audio as RaylibAudio)?.Update();
+
+            canvas.Begin();
+            renderer.Draw(host);
+            canvas.End();
+            Raylib.BeginDrawing();
+            canvas.Present();
+            Raylib.EndDrawing();
+
+            if (++frames == 1) _log.Info($"first frame after {_sinceStart.ElapsedMilliseconds} ms");
+            if (runner?.PendingScreenshot is { } shot) Save(canvas, shot);
+            if (_options.Frames is { } n && frames >= n) break;
+        }
+        _log.Info($"ran {frames} frames");
+        return 0;
+    }
+
+    // Minimised, or left for another window after having had the focus: the game pauses until it is back.
+    private void FollowWindowState(GameHost host)
+    {
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        var away = Raylib.IsWindowMinimized() || (_everFocused && !focused);
+        if (away && !host.Paused) host.Pause();
+        else if (!away && host.Paused) host.Resume();
+    }
+
+    private void Save(Canvas canvas, string path)
+    {
+        if (canvas.Save(path)) _log.Info($"screenshot written to {Path.GetFullPath(path)}");
+        else _log.Error($"screenshot {path} could not be written");
+    }
+}

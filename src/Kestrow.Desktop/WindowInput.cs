@@ -1,0 +1,37 @@
+using System.Text;
+using Kestrow.Platform;
+using Raylib_cs;
+
+namespace Kestrow.Desktop;
+
+/// <summary>Turns the window's mouse and keyboard into the frame's InputState (canvas coordinates).</summary>
+internal sealed class WindowInput
+{
+    private readonly StringBuilder _typed = new();
+
+    /// <summary>Mouse, wheel and typing; skipped while a script drives the pointer.</summary>
+    public void ReadPointerAndTyping(InputState input)
+    {
+        input.PointerPosition = Canvas.ToCanvas(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
+
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            _typed.Append('\b');
+            input.PressKey("Backspace");
+        }
+        input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+    }
+
+    /// <summary>Keys the game listens for. Esc is the game's (it closes the top menu); F11 is the window's.</summary>
+    public void ReadKeys(InputState input)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey("Escape");
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey("Enter");
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) input.PressKey("F11");
+    }
+}
