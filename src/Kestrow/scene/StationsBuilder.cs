@@ -132,24 +132,25 @@ internal static class StationsBuilder
 
     private static void BuildUpgradePanel(SceneObject o, StationManager s, float w, float h)
     {
-        var panel = s.Upgrade_Station = o.AddChild("Upgrade_Station", 8, 58, w - 16, h - 66).Hidden();
-        float pw = w - 16, ph = h - 66;
+        float pw = w - 12, ph = h - 12;
+        var panel = s.Upgrade_Station = o.AddChild("Upgrade_Station", 6, 6, pw, ph).Hidden();
         var bg = Ui.Panel(panel, "UpgradeStation_BG", 0, 0, pw, ph, s.UpgradeStation_DeActiveColor, radius: 24, shadow: true,
-            border: Color.Hex(0xffffff, 220));
+            border: Color.Hex(0xffffff, 230));
         s.UpgradeStation_BG = bg.Require<Image>();
-        Ui.Panel(panel, "Inner", 6, 6, pw - 12, ph - 38, Ui.Cream, radius: 20);
-        s.UpgradeStation_Icon = Ui.Sprite(panel, "UpgradeStation_Icon", s.Fruit_Icon[0], 10, 4, 74, 74).Require<Image>();
-        var levelTag = Ui.Panel(panel, "LevelTag", 88, 12, 78, 56, Ui.Wood, radius: 16);
-        Ui.Label(levelTag, "Lv", "Lv", 0, 0, 78, 22, 18, Ui.Cream, bold: true);
-        s.UpgradeStationLevel_Text = Ui.Label(levelTag, "UpgradeStationLevel_Text", "1", 0, 18, 78, 38, 30, Color.White, bold: true,
-            outline: Color.Hex(0x000000, 120));
-        Ui.Sprite(panel, "Coin", "icon_coin", 172, 18, 44, 44);
-        s.UpgradeCoin_Text = Ui.Label(panel, "UpgradeCoin_Text", "", 214, 8, pw - 220, 62, 34, Ui.Ink, bold: true, align: TextAlign.Left);
-        var stepBadge = Ui.Panel(panel, "StepBadge", pw - 78, -22, 84, 44, Color.Hex(0xe8552f), radius: 22, shadow: true,
-            border: Color.Hex(0xffffff));
-        s.UpgradeStationStep_Text = Ui.Label(stepBadge, "UpgradeStationStep_Text", "+1", 0, 0, 84, 44, 28, Color.White, bold: true);
-        var track = Ui.Panel(panel, "UpgradeStation_Track", 12, ph - 26, pw - 24, 18, BarTrack, radius: 9);
-        var fill = Ui.Panel(track, "UpgradeStation_Fill", 2, 2, pw - 28, 14, Gold, radius: 7, gradientTo: GoldDeep);
+        Ui.Panel(panel, "Inner", 7, 7, pw - 14, ph - 48, Ui.Cream, radius: 19, gradientTo: Color.Hex(0xf6e3bf));
+        s.UpgradeStation_Icon = Ui.Sprite(panel, "UpgradeStation_Icon", s.Fruit_Icon[0], 12, 14, 96, 96).Require<Image>();
+        var levelTag = Ui.Panel(panel, "LevelTag", 112, 24, 84, 76, Ui.DarkWood, radius: 18, border: Color.Hex(0xffffff, 120));
+        Ui.Label(levelTag, "Lv", "Lv", 0, 4, 84, 24, 20, Ui.Cream, bold: true);
+        s.UpgradeStationLevel_Text = Ui.Label(levelTag, "UpgradeStationLevel_Text", "1", 0, 26, 84, 46, 34, Color.White, bold: true,
+            outline: Color.Hex(0x000000, 140));
+        Ui.Sprite(panel, "Coin", "icon_coin", 200, 38, 48, 48);
+        s.UpgradeCoin_Text = Ui.Label(panel, "UpgradeCoin_Text", "", 250, 30, pw - 256, 64, 36, Ui.Ink, bold: true, align: TextAlign.Left);
+        var stepBadge = s.UpgradeStationStep_Badge = Ui.Panel(panel, "StepBadge", pw - 88, -24, 96, 48, Color.Hex(0xe8552f), radius: 24,
+            shadow: true, border: Color.Hex(0xffffff));
+        s.UpgradeStationStep_Text = Ui.Label(stepBadge, "UpgradeStationStep_Text", "+1", 0, 0, 96, 48, 30, Color.White, bold: true,
+            outline: Color.Hex(0x000000, 80));
+        var track = Ui.Panel(panel, "UpgradeStation_Track", 14, ph - 32, pw - 28, 22, BarTrack, radius: 11);
+        var fill = Ui.Panel(track, "UpgradeStation_Fill", 3, 3, pw - 34, 16, Gold, radius: 8, gradientTo: GoldDeep);
         s.UpgradeStation_Fill = fill.Require<Image>();
         s.UpgradeStation_Fill.FillAmount = 0;
     }
@@ -173,12 +174,12 @@ internal static class StationsBuilder
         var marks = new[] { "x1", "x10", "", "" };
         for (int k = 0; k < 4; k++)
         {
-            var x = 30 + k * 90;
+            // Over the knob's four resting places.
+            var x = 40 + k * 250f / 3;
             if (marks[k].Length > 0) Ui.Label(panel, "Mark" + k, marks[k], x - 30, 110, 60, 30, 24, Ui.Wood, bold: true);
             else Ui.Sprite(panel, "Mark" + k, gm.ModeChange_SliderInputImages[k - 2], x - 15, 110, 30, 30);
         }
-        Ui.Panel(panel, "Track", 24, 156, 282, 22, Color.Hex(0xd8c3a0), radius: 11, border: Ui.Wood);
-        var sliderObject = panel.AddChild("ModeChange_Slider", 14, 140, 302, 56);
+        var sliderObject = panel.AddChild("ModeChange_Slider", 40, 140, 250, 56);
         var slider = gm.ModeChange_Slider = sliderObject.AddComponent(new Slider { Min = 0, Max = 3, WholeNumbers = true });
         slider.AddListener(_ => gm.Upgrade_ModeChange());
     }

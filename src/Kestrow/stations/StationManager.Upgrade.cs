@@ -17,6 +17,8 @@ public sealed partial class StationManager
 
     // Screen elements.
     public Text UpgradeCoin_Text = null!, UpgradeStationLevel_Text = null!, UpgradeStationStep_Text = null!;
+    /// <summary>The badge behind the step label; it hides with the label.</summary>
+    public SceneObject? UpgradeStationStep_Badge;
     public Image UpgradeStation_BG = null!, UpgradeStation_Fill = null!, UpgradeStation_Icon = null!;
     public Color UpgradeStation_ActiveColor, UpgradeStation_DeActiveColor;
     public string[] Fruit_Icon = Array.Empty<string>();
@@ -120,6 +122,7 @@ public sealed partial class StationManager
         UpgradeStation_BG.Color = colour;
         UpgradeStationLevel_Text.Color = colour;
         UpgradeStationStep_Text.Owner.Active = affordable;
+        if (UpgradeStationStep_Badge != null) UpgradeStationStep_Badge.Active = affordable;
     }
 
     /// <summary>Buys the selected step when the balance covers it.</summary>

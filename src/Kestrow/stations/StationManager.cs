@@ -218,7 +218,7 @@ public sealed partial class StationManager : Behaviour
     public void CheckUnlock_Station()
     {
         var gm = GManager;
-        var locked = gm.IsUpgradeMode || gm.IsSellMode || gm.IsSunMode || Store.GetDouble(Keys.Coin) < Station_Price;
+        var locked = gm.IsUpgradeMode || gm.IsSellMode || gm.IsSunMode || Store.DoubleOrZero(Keys.Coin) < Station_Price;
         PlantBackground.Color = locked ? gm.PlantLockColor : gm.PlantOpenColor;
         gm.Tutorial_Check();
     }
