@@ -32,6 +32,10 @@ internal sealed class GameWindow
     /// <returns>The exit code.</returns>
     public int Run(string assetsFolder, Func<IAudio, KestrowGame> createGame, InputScript? script)
     {
+        // Opening the audio device can take a few hundred milliseconds (probing sound servers), so it runs
+        // beside the window and the font atlases; the game is built only once it is done.
+        var audioOpening = Task.Run(() => RaylibAudio.Open(_log));
+        var phases = Stopwatch.StartNew();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (_options.Frames == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -40,22 +44,29 @@ internal sealed class GameWindow
         if (!Raylib.IsWindowReady())
         {
             _log.Error("the window could not be opened (no display? run under xvfb-run for headless use)");
+            (audioOpening.Result as IDisposable)?.Dispose();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         // A fixed-frame run goes as fast as it can; play runs at the display's pace.
         Raylib.SetTargetFPS(_options.Frames == null ? 60 : 0);
 
-        var audio = RaylibAudio.Open(_log);
+        var windowMs = phases.ElapsedMilliseconds;
+        IAudio? audio = null;
         KestrowGame? game = null;
         Canvas? canvas = null;
         SceneRenderer? renderer = null;
         var exit = 0;
         try
         {
-            game = createGame(audio);
             canvas = new Canvas();
             renderer = new SceneRenderer(assetsFolder, _log);
+            var rendererMs = phases.ElapsedMilliseconds;
+            audio = audioOpening.Result;
+            var audioMs = phases.ElapsedMilliseconds;
+            game = createGame(audio);
+            _log.Info($"start-up: window {windowMs} ms, fonts and canvas {rendererMs - windowMs} ms, " +
+                      $"audio wait {audioMs - rendererMs} ms, scene {phases.ElapsedMilliseconds - audioMs} ms");
             exit = Loop(game.Host, canvas, renderer, audio, script);
             if (_options.Screenshot is { } shot) Save(canvas, shot);
         }
@@ -73,8 +84,8 @@ internal sealed class GameWindow
             }
             renderer?.Dispose();
             canvas?.Dispose();
-            (audio as IDisposable)?.Dispose();
             game?.Dispose();
+            ((audio ?? audioOpening.Result) as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
         return exit;
@@ -84,7 +95,8 @@ internal sealed class GameWindow
     {
         var runner = script == null ? null : new InputScriptRunner(script, host);
         var fixedStep = _options.Scripted;
-        long frames = 0;
+        long frames = 0, allocatedAfterFirst = 0;
+        var drawing = new Stopwatch();
         while (true)
         {
             if (Raylib.WindowShouldClose() || host.QuitRequested) break;
@@ -105,18 +117,29 @@ internal sealed class GameWindow
             host.Tick(dt);
             (audio as RaylibAudio)?.Update();
 
+            drawing.Start();
             canvas.Begin();
             renderer.Draw(host);
             canvas.End();
+            drawing.Stop();
             Raylib.BeginDrawing();
             canvas.Present();
             Raylib.EndDrawing();
 
-            if (++frames == 1) _log.Info($"first frame after {_sinceStart.ElapsedMilliseconds} ms");
+            if (++frames == 1)
+            {
+                _log.Info($"first frame after {_sinceStart.ElapsedMilliseconds} ms");
+                allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                drawing.Reset();
+            }
             if (runner?.PendingScreenshot is { } shot) Save(canvas, shot);
             if (_options.Frames is { } n && frames >= n) break;
         }
-        _log.Info($"ran {frames} frames");
+        if (frames > 1)
+        {
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / (frames - 1);
+            _log.Info($"ran {frames} frames; after the first: {drawing.Elapsed.TotalMilliseconds / (frames - 1):0.00} ms drawing and {perFrame} bytes allocated per frame");
+        }
         return 0;
     }
 

@@ -92,8 +92,10 @@ internal sealed class ImageDrawer
         Span<float> angles = [right, 0.5f - right, 0.5f + right, 1 - right, 1f];
         var prev = new Vector2(c.X, r.Y);
         float prevT = 0;
+        // Textured triangles go through rlgl's quad mode (the last corner repeated), as raylib's own
+        // textured draws do: its batch keeps a texture reliably only for quads.
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < corners.Length && prevT < fill; i++)
         {
@@ -108,8 +110,9 @@ internal sealed class ImageDrawer
                 t = fill;
             }
             Corner(centre, r);
-            Corner(p, r);
             Corner(prev, r);
+            Corner(p, r);
+            Corner(p, r);
             prev = p;
             prevT = t;
         }
