@@ -94,10 +94,13 @@ internal static class StationsBuilder
         s.FillImage.FillAmount = 0;
         var fast = s.AutoFillimageObject = Ui.Panel(ui, "AutoFillimageObject", 22, h - 44, w - 44, 30, Gold, radius: 15,
             border: Color.Hex(0xfff4dc), gradientTo: GoldDeep).Hidden();
+        var band = Ui.Panel(fast, "Shimmer", 3, 3, w - 50, 24, Color.Hex(0xffffff, 110), radius: 12);
+        fast.AddComponent(new FastCycleShimmer { Band = band.Require<Image>() });
         Ui.Sprite(fast, "Lightning", "icon_lightning", (w - 44) / 2 - 20, -5, 40, 40);
 
         var bubble = s.CollectGold_Object = Ui.Panel(ui, "CollectGold_Object", w - 176, -34, 170, 66, Ui.Cream, radius: 33,
             shadow: true, border: GoldDeep).Hidden();
+        bubble.AddComponent(new BubbleBob());
         Ui.Sprite(bubble, "Coin", "icon_coin", -8, -4, 74, 74);
         s.CollectGold_txt = Ui.Label(bubble, "CollectGold_txt", "", 62, 0, 100, 66, 36, Ui.Ink, bold: true);
 

@@ -43,6 +43,7 @@ public sealed partial class StationManager
         {
             CheckUnlock_Station();
             IsUpgradeMode = false;
+            StationAnim?.SetBool("Station_Is_Upgrade", false);
             Upgrade_Station.Active = false;
             Crops_Station_UI.Active = true;
             LevelUP_Object.Active = true;
@@ -51,6 +52,7 @@ public sealed partial class StationManager
         }
         if (!IsBought) return;
         IsUpgradeMode = true;
+        StationAnim?.SetBool("Station_Is_Upgrade", true);
         Upgrade_Station.Active = true;
         Crops_Station_UI.Active = false;
         LevelUP_Object.Active = false;

@@ -53,8 +53,13 @@ public sealed partial class StationManager : Behaviour
     public ParticleEmitter? CollectParticleEffect;
     public string[] Fruit_Icon2 = Array.Empty<string>();
 
+    /// <summary>Animator with the bool "Station_Is_Upgrade", when the scene gives the station one.</summary>
+    public Animator? StationAnim;
+
     private UnitLabel _bubble = null!, _price = null!;
     private double _fill;
+    // Whether the plot currently shows itself as bought; a purchase or a sale flips it between frames.
+    private bool _showsBought;
     private Routine? _punch;
 
     private bool IsBought => Store.GetInt(Keys.is_buy_Station[Station_Id]) == 2;
@@ -87,7 +92,7 @@ public sealed partial class StationManager : Behaviour
     // an auto-collecting farmer's pile from before the restart waits in the bubble.
     private void ShowPlot()
     {
-        var bought = IsBought;
+        var bought = _showsBought = IsBought;
         Price_Object.Active = !bought;
         FillimageObject.Active = bought;
         FillImage.FillAmount = 0;
@@ -113,8 +118,15 @@ public sealed partial class StationManager : Behaviour
         var id = Station_Id;
         if (store.GetInt(Keys.is_buy_Station[id]) != 2)
         {
+            if (_showsBought) ShowPlot();
             CheckUnlock_Station();
             return;
+        }
+        if (!_showsBought)
+        {
+            CheckStation_HasAotuCollect();
+            Update_Station_RealID(id, Stations_Crops_ID);
+            ShowPlot();
         }
         if (GManager.IsSellMode)
         {

@@ -185,4 +185,26 @@ public class ProductionCycleTests
         Assert.Equal(new[] { false, false, true, false, false }, shown);
         Assert.Equal(13, g.Station(4).Stations_Crops_RealID);
     }
+
+    [Fact]
+    public void A_plot_bought_while_the_game_runs_shows_its_crop_and_starts_filling()
+    {
+        using var g = new TestGame();
+        g.StepFrames(1);
+        Assert.False(g.Object("Station2/Crops_Station/Crop1").Active);
+        g.Store.Buy(2, rate: 1, collect: 3);
+        g.Store.SetInt(Keys.Stations_Crops_ID[2], 1);
+        g.StepFrames(1);
+        Assert.False(g.Object("Station2/Price_Object").Active);
+        Assert.True(g.Object("Station2/Crops_Station/Crop1").Active);
+        Assert.True(g.Object("Station2/Crops_Station/Farmer1").Active);
+        Assert.Equal(11, g.Station(2).Stations_Crops_RealID);
+        g.StepSeconds(1);
+        Assert.True(g.BubbleShown(2));
+        g.Store.DeleteKey(Keys.is_buy_Station[2]);
+        g.StepFrames(1);
+        Assert.True(g.Object("Station2/Price_Object").Active);
+        Assert.False(g.Object("Station2/Crops_Station/Crop1").Active);
+        Assert.False(g.BubbleShown(2));
+    }
 }
