@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -75,8 +74,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         Range(0x20, 0x7E);
         Range(0xA0, 0xFF);
         Range(0x0600, 0x06FF);
-        Range(0x200C, 0x200F);
-        Range(0x2010, 0x206F);
+        Range(0x2000, 0x206F);
         Range(0xFB50, 0xFDFF);
         Range(0xFE70, 0xFEFF);
         return list.ToArray();
