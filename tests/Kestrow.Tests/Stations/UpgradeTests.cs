@@ -175,4 +175,29 @@ public class UpgradeTests
         var four = g.Station(4);
         Assert.Equal(NumberFormat.GetTextUnit(UpgradePrice.Sum(four.StationUpgradeCoin_Default, four.StationUpgrade_StepZarib, 10)), g.Price(4));
     }
+
+    [Fact]
+    public void A_balance_of_1e300_buys_up_to_the_level_cap_in_one_tap()
+    {
+        using var g = Farm(coin: 1e300, s: 8);
+        var cap = g.Station(0).MaxLevel;
+        g.EnterUpgradeMode(3);
+        Assert.Equal("+" + (cap - 1), g.StepLabel(0));
+        g.Tap("Station0");
+        Assert.Equal(cap, g.Store.GetInt(Keys.Station_Level[0]));
+        g.Game.GameManager.Upgrade_ModeChange();
+        Assert.Equal("+0", g.StepLabel(0));
+        Assert.False(g.StepLabelShown(0));
+    }
+
+    [Fact]
+    public void A_purchase_punches_the_panel_for_a_tenth_of_a_second()
+    {
+        using var g = Farm();
+        g.EnterUpgradeMode(0);
+        g.Station(0).Station_Policy();
+        Assert.Equal(StationManager.UpgradePunchScale, g.Object("Station0/Upgrade_Station").Scale.X);
+        g.StepSeconds(0.12);
+        Assert.Equal(1f, g.Object("Station0/Upgrade_Station").Scale.X);
+    }
 }
