@@ -36,9 +36,9 @@ public class ScreenshotTests
         }
         Assert.True(differing > total / 5, $"only {differing} of {total} top-band pixels differ from the sky: no top bar");
 
-        // Lower down the field of plots is brown earth, not sky or meadow.
-        var plot = png[960, 640];
-        Assert.True(plot.R > plot.G && plot.G > plot.B, $"expected brown earth at the field's centre, found {plot}");
+        // Lower down, the frame of the field is brown earth, not sky or meadow.
+        var field = png[404, 640];
+        Assert.True(field.R > field.G + 20 && field.G > field.B, $"expected brown earth at the field's left edge, found {field}");
 
         Assert.Contains("first frame after", File.ReadAllText(data.File("kestrow.log")));
     }
