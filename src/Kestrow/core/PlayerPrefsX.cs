@@ -6,6 +6,8 @@ namespace Kestrow.Core;
 /// <summary>Doubles and booleans over the store: doubles as "G17" text (bit-exact), booleans as 1/0.</summary>
 public static class PlayerPrefsX
 {
+    private static readonly string MissingText = new('\u0001', 1);
+
     public static bool SetBool(this IKeyValueStore store, string name, bool value)
     {
         try { store.SetInt(name, value ? 1 : 0); return true; }
@@ -26,7 +28,9 @@ public static class PlayerPrefsX
     /// <summary>A value that does not parse reads as the default (and is reported once), never as a crash.</summary>
     public static double GetDouble(this IKeyValueStore store, string key, double defaultValue)
     {
-        var text = store.GetString(key, DoubleToString(defaultValue));
+        // A sentinel instead of the formatted default keeps this read free of allocation.
+        var text = store.GetString(key, MissingText);
+        if (ReferenceEquals(text, MissingText)) return defaultValue;
         if (TryStringToDouble(text, out var value)) return value;
         store.ReportUnreadable(key, $"'{text}' is not a number");
         return defaultValue;

@@ -71,7 +71,7 @@ public sealed class PersistentCountdown : Behaviour
         {
             Timer -= frameTime;
             var text = Timer_GetClock();
-            Display?.Invoke(text);
+            if (!ReferenceEquals(text, _displayed)) { _displayed = text; Display?.Invoke(text); }
             return;
         }
         if (!Settings.IsRunning(Store)) return;
@@ -100,7 +100,16 @@ public sealed class PersistentCountdown : Behaviour
 
     public string Timer_GetClock()
     {
-        _playTime = NumberFormat.CountdownText(Timer);
+        // The text only changes once a second; don't build a new string every frame.
+        var whole = (int)Timer;
+        if (whole != _shownWholeSeconds || _playTime.Length == 0)
+        {
+            _shownWholeSeconds = whole;
+            _playTime = NumberFormat.CountdownText(Timer);
+        }
         return _playTime;
     }
+
+    private int _shownWholeSeconds = int.MinValue;
+    private string? _displayed;
 }
