@@ -50,8 +50,7 @@ public sealed class KestrowGame : IDisposable
         shop.GManager = gm;
         shop.SoundM_Script = sound;
         profile.ShopManager_Script = shop;
-        Host.Services.Audio.SetGroupVolume(AudioGroup.Music, Settings.Audio.MusicVolumeDb);
-        Host.Services.Audio.SetGroupVolume(AudioGroup.Effects, Settings.Audio.EffectsVolumeDb);
+        sound.Build(Settings.Audio.MusicVolumeDb, Settings.Audio.EffectsVolumeDb);
 
         FarmBackdropBuilder.Build(root);
         StationsBuilder.Build(root, gm, Settings.Stations);
