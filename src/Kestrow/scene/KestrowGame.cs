@@ -54,6 +54,7 @@ public sealed class KestrowGame : IDisposable
 
         FarmBackdropBuilder.Build(root);
         StationsBuilder.Build(root, gm, Settings.Stations);
+        FarmerMenuBuilder.Build(root, gm, Settings.Farmers);
         TopBarBuilder.Build(root, gm, shop);
         Countdowns = TimersBuilder.Build(controllers, gm);
         if (options.Dev) DevControlsBuilder.Build(root, gm);

@@ -28,7 +28,7 @@ internal static class TopBarBuilder
         shop.Gem_Updown_S = gemArrows;
 
         game._5_BladeUIState = Pill(bar, "_5_BladeUIState", 1500, 220, "icon_blade", out _, out _).Hidden();
-        game._6_PotionUIState = Pill(bar, "_6_PotionUIState", 1500, 180, "icon_potion", out _, out _).Hidden();
+        game._6_PotionUIState = Pill(bar, "_6_PotionUIState", 1500, 180, "icon_potion", out game.PotionValue_Text, out _).Hidden();
         game._7_ToolUIState = Pill(bar, "_7_ToolUIState", 1710, 180, "icon_tools", out _, out _).Hidden();
     }
 

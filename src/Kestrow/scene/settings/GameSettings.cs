@@ -11,6 +11,7 @@ public sealed record GameSettings
     public ToastSettings Toasts { get; init; } = new();
     public AudioSettings Audio { get; init; } = new();
     public StationSettings Stations { get; init; } = new();
+    public FarmerSettings Farmers { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -44,6 +45,7 @@ public sealed record GameSettings
         foreach (var c in Toasts.Colors) Require(TryParseColor(c, out _), "toasts.colors", $"has a bad colour '{c}' (use #rrggbb)");
         Require(Audio.MusicVolumeDb <= 20 && Audio.EffectsVolumeDb <= 20, "audio", "volumes must be at most +20 dB");
         Stations.Validate(Require);
+        Farmers.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)
