@@ -8,7 +8,7 @@ namespace Kestrow.Desktop.Audio;
 /// quick repeats overlap; looped clips play as music streams. Volumes are mixed as clip volume times the
 /// group's decibels.
 /// </summary>
-internal sealed unsafe class RaylibAudio : IAudio, IDisposable
+internal sealed unsafe class RaylibAudio : IAudio, IAudioVoiceVolume, IDisposable
 {
     private const int Voices = 4;
 
@@ -104,6 +104,18 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
         return p.Voice < 0
             ? _loops.TryGetValue(p.Clip, out var s) && s.Handle == handle && Raylib.IsMusicStreamPlaying(s.Music)
             : Raylib.IsSoundPlaying(_sounds[p.Clip][p.Voice]);
+    }
+
+    public void SetVolume(int handle, float volume)
+    {
+        if (!_playing.TryGetValue(handle, out var p)) return;
+        _playing[handle] = p with { Volume = volume };
+        if (p.Voice >= 0) { Raylib.SetSoundVolume(_sounds[p.Clip][p.Voice], volume * Linear(p.Group)); return; }
+        if (_loops.TryGetValue(p.Clip, out var s) && s.Handle == handle)
+        {
+            s.Volume = volume;
+            Raylib.SetMusicVolume(s.Music, volume * Linear(p.Group));
+        }
     }
 
     public void SetGroupVolume(AudioGroup group, float decibels)

@@ -540,12 +540,6 @@ public sealed class SoundPlayer : Behaviour
     }
 }
 
-/// <summary>An audio back-end that can change the volume of a sound while it plays (fades, mutes).</summary>
-public interface IAudioVoiceVolume
-{
-    void SetVolume(int handle, float volume);
-}
-
 /// <summary>A mixer with one exposed parameter, its group's volume in decibels.</summary>
 public sealed class AudioMixer
 {

@@ -14,6 +14,13 @@ public interface IAudio
     float GetGroupVolume(AudioGroup group);
 }
 
+/// <summary>An audio back-end that can change the volume of a sound while it plays (fades, mutes).</summary>
+public interface IAudioVoiceVolume
+{
+    /// <summary>0 to 1, before the group's volume.</summary>
+    void SetVolume(int handle, float volume);
+}
+
 /// <summary>Records what would play; used by tests and when no device is present.</summary>
 public sealed class NullAudio : IAudio
 {
