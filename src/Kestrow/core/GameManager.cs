@@ -37,6 +37,8 @@ public sealed partial class GameManager : Behaviour
     public override void Start()
     {
         UpdateCoinText();
+        LoadCrops_inStart();
+        TouchController_Script.CantCollect = false;
     }
 
     public static string GetTextUnit(double value) => NumberFormat.GetTextUnit(value);

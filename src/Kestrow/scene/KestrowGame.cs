@@ -56,6 +56,7 @@ public sealed class KestrowGame : IDisposable
         StationsBuilder.Build(root, gm, Settings.Stations);
         FarmerMenuBuilder.Build(root, gm, Settings.Farmers);
         TopBarBuilder.Build(root, gm, shop);
+        CropWindowBuilder.Build(root, gm);
         Countdowns = TimersBuilder.Build(controllers, gm);
         if (options.Dev) DevControlsBuilder.Build(root, gm);
         ToastBuilder.Build(root, gm, Settings.Toasts);

@@ -165,9 +165,6 @@ public sealed partial class StationManager : Behaviour
 
     private void ShowPile() => _bubble.Show(Store.GetBool(Keys.IsWaterPomp) ? station_Collect_temp * 2 : station_Collect_temp);
 
-    /// <summary>A tap on the plot. The station action dispatcher replaces this listener once crop choice exists.</summary>
-    public void OnPlotTapped() => CollectCoin();
-
     /// <summary>Collects the waiting yield with every multiplier, or buys the selected upgrade step in upgrade mode.</summary>
     public void CollectCoin()
     {
