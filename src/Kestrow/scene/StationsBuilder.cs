@@ -14,7 +14,8 @@ internal static class StationsBuilder
     private static readonly Color BarTrack = Color.Hex(0x3b2410, 170);
     private static readonly Color Gold = Color.Hex(0xffc83d);
     private static readonly Color GoldDeep = Color.Hex(0xf39a1e);
-    private const int BadgeCount = 5;
+    // One badge per farmer tier (levels 4, 8, ... 24).
+    private const int BadgeCount = 6;
 
     public static StationManager[] Build(SceneObject root, GameManager gm, StationSettings settings)
     {

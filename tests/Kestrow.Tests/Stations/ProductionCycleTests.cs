@@ -182,7 +182,7 @@ public class ProductionCycleTests
         g.Store.SetInt(Keys.Station_LevelUP[4, 1], 2);
         g.StepFrames(1);
         var shown = g.Station(4).LevelUp_Images.Select(b => b.Active).ToArray();
-        Assert.Equal(new[] { false, false, true, false, false }, shown);
+        Assert.Equal(new[] { false, false, true, false, false, false }, shown);
         Assert.Equal(13, g.Station(4).Stations_Crops_RealID);
     }
 
