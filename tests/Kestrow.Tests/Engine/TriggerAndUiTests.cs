@@ -31,6 +31,20 @@ public class TriggerAndUiTests
     }
 
     [Fact]
+    public void A_swipe_handles_the_plots_in_the_order_it_reaches_them()
+    {
+        Plot("C", 600, 0);
+        Plot("A", 200, 0);
+        Plot("B", 400, 0);
+        var (blade, probe) = Blade();
+        blade.SetWorldCenter(new Vec2(900, 50));
+        _f.Step(1);
+        blade.SetWorldCenter(new Vec2(50, 50));
+        _f.Step(1);
+        Assert.Equal(new[] { "enter C", "enter B", "enter A" }, probe.Events.Where(e => e.StartsWith("enter")));
+    }
+
+    [Fact]
     public void Staying_inside_a_plot_is_one_entry_and_leaving_and_coming_back_is_another()
     {
         Plot("A", 200, 0);

@@ -4,11 +4,13 @@ namespace Kestrow.Platform;
 internal static class TriggerSystem
 {
     [ThreadStatic] private static List<Collider2D>? _buffer;
+    [ThreadStatic] private static List<(float Along, Collider2D Other)>? _entered;
 
     public static void Step(Scene scene)
     {
         // Handlers may add or destroy colliders; iterate over this frame's set.
         var colliders = _buffer ??= new List<Collider2D>();
+        var entered = _entered ??= new List<(float, Collider2D)>();
         colliders.Clear();
         colliders.AddRange(scene.Colliders);
         for (int i = 0; i < colliders.Count; i++)
@@ -19,6 +21,7 @@ internal static class TriggerSystem
             var to = mover.Center;
             var from = mover.HasPrevious ? mover.PreviousCenter : to;
             var radius = mover.WorldRadius();
+            entered.Clear();
             for (int j = 0; j < colliders.Count; j++)
             {
                 var other = colliders[j];
@@ -26,13 +29,25 @@ internal static class TriggerSystem
                 bool live = other.Enabled && other.Owner.ActiveInHierarchy;
                 // Entered when the path crosses it and the last frame did not end inside it;
                 // the contact lasts only while a frame ends inside.
-                if (live && !mover.Touching.Contains(other) && Hits(from, to, radius, other)) Notify(mover, other);
+                if (live && !mover.Touching.Contains(other) && Hits(from, to, radius, other))
+                    entered.Add((Along(from, to, other.Center), other));
                 if (live && Hits(to, to, radius, other)) mover.Touching.Add(other);
                 else mover.Touching.Remove(other);
             }
             mover.PreviousCenter = to;
             mover.HasPrevious = true;
+            // Handle the entries in the order the path reaches them.
+            if (entered.Count > 1) entered.Sort((a, b) => a.Along.CompareTo(b.Along));
+            foreach (var (_, other) in entered) Notify(mover, other);
         }
+    }
+
+    /// <summary>How far along the segment a-b the point p is nearest, 0 to 1.</summary>
+    private static float Along(Vec2 a, Vec2 b, Vec2 p)
+    {
+        var ab = b - a;
+        var len2 = Vec2.Dot(ab, ab);
+        return len2 <= 0 ? 0 : Math.Clamp(Vec2.Dot(p - a, ab) / len2, 0, 1);
     }
 
     private static void Notify(Collider2D mover, Collider2D other)
