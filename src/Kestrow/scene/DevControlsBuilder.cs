@@ -1,14 +1,24 @@
 using Kestrow.Core;
 using Kestrow.Platform;
+using Kestrow.Progression;
 
 namespace Kestrow.Scenes;
 
 /// <summary>Developer controls, only built with --dev.</summary>
 internal static class DevControlsBuilder
 {
-    public static void Build(SceneObject root, GameManager gm)
+    public static void Build(SceneObject root, GameManager gm, LevelManager levels)
     {
-        var dev = root.AddChild("DevControls", 30, 960, 400, 100);
+        var dev = root.AddChild("DevControls", 30, 960, 560, 100);
         Ui.Button(dev, "AddCoin", "AddCoin", 0, 0, 260, 90, Color.Hex(0x7a5cf0), gm.AddCoin, size: 34);
+        Ui.Button(dev, "UnlockAll", "UnlockAll", 280, 0, 260, 90, Color.Hex(0x7a5cf0), () => UnlockAll(gm, levels), size: 34);
+    }
+
+    // Sets every feature flag as the story-line rewards would, to try features without playing up to them.
+    private static void UnlockAll(GameManager gm, LevelManager levels)
+    {
+        var store = gm.Host.Services.Store;
+        foreach (var flag in LevelManager.AllFlags) store.SetInt(flag, 2);
+        levels.CheckItemUnlock();
     }
 }

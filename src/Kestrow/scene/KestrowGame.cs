@@ -52,13 +52,14 @@ public sealed class KestrowGame : IDisposable
         profile.ShopManager_Script = shop;
         sound.Build(Settings.Audio.MusicVolumeDb, Settings.Audio.EffectsVolumeDb);
 
-        FarmBackdropBuilder.Build(root);
+        gm.Enveronment_Canvas = FarmBackdropBuilder.Build(root);
         StationsBuilder.Build(root, gm, Settings.Stations);
         FarmerMenuBuilder.Build(root, gm, Settings.Farmers);
         TopBarBuilder.Build(root, gm, shop);
         CropWindowBuilder.Build(root, gm);
         Countdowns = TimersBuilder.Build(controllers, gm);
-        if (options.Dev) DevControlsBuilder.Build(root, gm);
+        var levels = UnlocksBuilder.Build(root, controllers, gm);
+        if (options.Dev) DevControlsBuilder.Build(root, gm, levels);
         ToastBuilder.Build(root, gm, Settings.Toasts);
         Dialog = DialogBuilder.Build(root);
 

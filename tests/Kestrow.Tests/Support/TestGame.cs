@@ -11,9 +11,14 @@ public sealed class TestGame : IDisposable
 {
     public const float Frame = 1f / 60;
 
-    public TestGame(IKeyValueStore? store = null, bool dev = false, string? notice = null)
+    /// <param name="unlocked">Every feature unlocked, as for a player past the story line's early rewards;
+    /// false starts as a brand-new player with only the plots.</param>
+    public TestGame(IKeyValueStore? store = null, bool dev = false, string? notice = null, bool unlocked = true)
     {
         Store = store ?? new MemoryKeyValueStore(Log);
+        if (unlocked)
+            foreach (var flag in Kestrow.Progression.LevelManager.AllFlags)
+                if (!Store.HasKey(flag)) Store.SetInt(flag, 2);
         Dev = dev;
         Game = Create(notice);
     }
