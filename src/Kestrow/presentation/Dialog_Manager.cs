@@ -18,15 +18,7 @@ public sealed class Dialog_Manager : Behaviour
     [ThreadStatic] private static Dialog_Manager? _instance;
 
     /// <summary>The scene's dialog, found and cached on first use.</summary>
-    public static Dialog_Manager? Instance()
-    {
-        if (_instance is { IsAttached: true, Destroyed: false } && _instance.Owner.Scene?.Host == GameHost.Current)
-            return _instance;
-        _instance = GameHost.Current?.Scene.FindBehaviour<Dialog_Manager>();
-        if (_instance == null)
-            GameHost.Current?.Services.Log.Error("There need to be at least one active Dialog_Manager on the scene");
-        return _instance;
-    }
+    public static Dialog_Manager? Instance() => SceneSingleton.Find(ref _instance);
 
     public Dialog_Manager On_Ok_SetText(string _Message_Text, string _Ok_BtnText)
     {

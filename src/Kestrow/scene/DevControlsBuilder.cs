@@ -1,5 +1,6 @@
 using Kestrow.Core;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 using Kestrow.Progression;
 
 namespace Kestrow.Scenes;
@@ -9,9 +10,16 @@ internal static class DevControlsBuilder
 {
     public static void Build(SceneObject root, GameManager gm, LevelManager levels)
     {
-        var dev = root.AddChild("DevControls", 30, 960, 560, 100);
+        var dev = root.AddChild("DevControls", 30, 960, 840, 100);
         Ui.Button(dev, "AddCoin", "AddCoin", 0, 0, 260, 90, Color.Hex(0x7a5cf0), gm.AddCoin, size: 34);
         Ui.Button(dev, "UnlockAll", "UnlockAll", 280, 0, 260, 90, Color.Hex(0x7a5cf0), () => UnlockAll(gm, levels), size: 34);
+        Ui.Button(dev, "PreviewLevelUp", "LevelUp", 560, 0, 260, 90, Color.Hex(0x7a5cf0), PreviewLevelUp, size: 34);
+    }
+
+    private static void PreviewLevelUp()
+    {
+        var dialog = LevelUp_Dialog.Instance();
+        dialog?.On_LevelUp_Dialog_SetText(dialog.Hide, "icon_gift", "2");
     }
 
     // Sets every feature flag as the story-line rewards would, to try features without playing up to them.

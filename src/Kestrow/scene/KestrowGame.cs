@@ -60,6 +60,7 @@ public sealed class KestrowGame : IDisposable
         Countdowns = TimersBuilder.Build(controllers, gm);
         var levels = UnlocksBuilder.Build(root, controllers, gm);
         if (options.Dev) DevControlsBuilder.Build(root, gm, levels);
+        LevelPanelsBuilder.Build(root, gm);
         ToastBuilder.Build(root, gm, Settings.Toasts);
         Dialog = DialogBuilder.Build(root);
 
