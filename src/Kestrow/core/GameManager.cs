@@ -34,11 +34,18 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Developer control: a huge pile of coins for trying late-game screens.</summary>
     public const double DevCoinGift = 8.88e40;
 
+    // The scene start-up; the station count and the coins-per-second label follow once the stations
+    // have started (GameManager.Stations.cs).
     public override void Start()
     {
         UpdateCoinText();
         LoadCrops_inStart();
         TouchController_Script.CantCollect = false;
+        StartRoutine(Sun_Activate_Timer());
+        Water_Pump_Manager(2);
+        Tiller_Collect_Manager(2);
+        StartRoutine(Siloo_Start_Check());
+        Siloo_Offline_Collect_Manager(2);
     }
 
     public static string GetTextUnit(double value) => NumberFormat.GetTextUnit(value);
@@ -100,7 +107,18 @@ public sealed partial class GameManager : Behaviour
         GoldValue_Text.Value = GetTextUnit(coin);
     }
 
-    public override void OnPause() => Log.Info("Pause In Game!!!!!!!!!!");
+    // The silo stores the exit time; everything else is already in the store.
+    public override void OnPause()
+    {
+        Log.Info("Pause In Game!!!!!!!!!!");
+        Sillo_TimeManager(0);
+    }
+
     public override void OnResume() => Log.Info("! Pause In Game!!!!!!!!!!");
-    public override void OnQuit() => Log.Info("Exit In Game!!!!!!!!!!");
+
+    public override void OnQuit()
+    {
+        Log.Info("Exit In Game!!!!!!!!!!");
+        Sillo_TimeManager(0);
+    }
 }
