@@ -62,6 +62,7 @@ public sealed class KestrowGame : IDisposable
         if (options.Dev) DevControlsBuilder.Build(root, gm, levels);
         LevelPanelsBuilder.Build(root, gm);
         ToastBuilder.Build(root, gm, Settings.Toasts);
+        OnlineBuilder.Build(root, controllers, gm, Settings.Online, Host.Services.Store);
         Dialog = DialogBuilder.Build(root);
 
         if (options.StartupNotice is { } notice)

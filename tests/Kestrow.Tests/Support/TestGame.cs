@@ -26,6 +26,8 @@ public sealed class TestGame : IDisposable
     public MemoryLog Log { get; } = new();
     public FakeClock Clock { get; } = new(new DateTime(2026, 3, 1, 10, 0, 0, DateTimeKind.Local));
     public NullAudio Audio { get; } = new();
+    /// <summary>Every request stays pending until a test answers it: no test reaches the network.</summary>
+    public FakeHttpService Http { get; } = new();
     public IKeyValueStore Store { get; }
     public bool Dev { get; }
     public KestrowGame Game { get; private set; }
@@ -34,7 +36,7 @@ public sealed class TestGame : IDisposable
     public static string AssetsFolder { get; } = FindAssets();
 
     private KestrowGame Create(string? notice) => KestrowGame.Create(
-        new GameServices { Store = new UnclosableStore(Store), Clock = Clock, Log = Log, Audio = Audio, Random = new SeededRandom(7) },
+        new GameServices { Store = new UnclosableStore(Store), Clock = Clock, Log = Log, Audio = Audio, Http = Http, Random = new SeededRandom(7) },
         new GameOptions { AssetsFolder = AssetsFolder, Dev = Dev, StartupNotice = notice });
 
     public void StepFrames(int count, float frameTime = Frame)

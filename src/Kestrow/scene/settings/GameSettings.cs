@@ -12,6 +12,7 @@ public sealed record GameSettings
     public AudioSettings Audio { get; init; } = new();
     public StationSettings Stations { get; init; } = new();
     public FarmerSettings Farmers { get; init; } = new();
+    public OnlineSettings Online { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -46,6 +47,7 @@ public sealed record GameSettings
         Require(Audio.MusicVolumeDb <= 20 && Audio.EffectsVolumeDb <= 20, "audio", "volumes must be at most +20 dB");
         Stations.Validate(Require);
         Farmers.Validate(Require);
+        Online.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)
