@@ -55,6 +55,7 @@ public sealed class KestrowGame : IDisposable
         gm.Enveronment_Canvas = FarmBackdropBuilder.Build(root);
         StationsBuilder.Build(root, gm, Settings.Stations);
         FarmerMenuBuilder.Build(root, gm, Settings.Farmers);
+        ShopBuilder.Build(root, gm, shop, Settings.Shop);
         TopBarBuilder.Build(root, gm, shop);
         CropWindowBuilder.Build(root, gm);
         Countdowns = TimersBuilder.Build(controllers, gm);

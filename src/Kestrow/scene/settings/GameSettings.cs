@@ -13,6 +13,7 @@ public sealed record GameSettings
     public StationSettings Stations { get; init; } = new();
     public FarmerSettings Farmers { get; init; } = new();
     public OnlineSettings Online { get; init; } = new();
+    public ShopSettings Shop { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -48,6 +49,7 @@ public sealed record GameSettings
         Stations.Validate(Require);
         Farmers.Validate(Require);
         Online.Validate(Require);
+        Shop.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)
