@@ -2,6 +2,7 @@ using Kestrow.Core;
 using Kestrow.Platform;
 using Kestrow.Presentation;
 using Kestrow.Progression;
+using Kestrow.Shop;
 
 namespace Kestrow.Scenes;
 
@@ -27,6 +28,9 @@ internal static class DevControlsBuilder
     {
         var store = gm.Host.Services.Store;
         foreach (var flag in LevelManager.AllFlags) store.SetInt(flag, 2);
+        // The shop opens only once the tutorial has reached its shop step.
+        if (store.GetInt(ShopKeys.TMission_Index) < ShopManager.ShopTutorialStep)
+            store.SetInt(ShopKeys.TMission_Index, ShopManager.ShopTutorialStep);
         levels.CheckItemUnlock();
     }
 }
