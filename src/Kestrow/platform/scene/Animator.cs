@@ -67,11 +67,18 @@ public sealed class Animator : Behaviour
             if (t.From != null && t.From != run.State.Name) continue;
             if (t.From == null && t.To == run.State.Name) continue;
             if (t.AtEnd && GetNormalizedTime(_layers.IndexOf(run)) < 1) continue;
-            if (!t.Conditions.All(Holds)) continue;
+            if (!AllHold(t.Conditions)) continue;
             foreach (var c in t.Conditions) _triggers.Remove(c.Parameter);
             return t;
         }
         return null;
+    }
+
+    private bool AllHold(IReadOnlyList<AnimCondition> conditions)
+    {
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        return true;
     }
 
     private bool Holds(AnimCondition c)

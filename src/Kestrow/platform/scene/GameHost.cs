@@ -68,18 +68,18 @@ public sealed class GameHost : IDisposable
             if (!b.Started && b.IsActiveAndEnabled && !b.Destroyed)
             {
                 b.Started = true;
-                Guard(b, b.Start);
+                Run(b, Phase.Start);
             }
         }
         foreach (var b in behaviours)
-            if (b.Started && b.IsActiveAndEnabled && !b.Destroyed) Guard(b, b.Update);
+            if (b.Started && b.IsActiveAndEnabled && !b.Destroyed) Run(b, Phase.Update);
 
         Routines.Step();
         Tweens.Step();
         TriggerSystem.Step(Scene);
 
         foreach (var b in Scene.BehaviourSnapshot())
-            if (b.Started && b.IsActiveAndEnabled && !b.Destroyed) Guard(b, b.LateUpdate);
+            if (b.Started && b.IsActiveAndEnabled && !b.Destroyed) Run(b, Phase.LateUpdate);
 
         Routines.StepEndOfFrame();
         Input.EndFrame();
@@ -111,7 +111,7 @@ public sealed class GameHost : IDisposable
             if (c is not Behaviour b || b.Destroyed) continue;
             b.Destroyed = true;
             Routines.StopAllOf(b);
-            if (b.Started) Guard(b, b.OnDestroy);
+            if (b.Started) Run(b, Phase.Destroy);
         }
         Tweens.KillAll(obj);
         foreach (var child in obj.Children) MarkDestroyed(child);
@@ -121,7 +121,7 @@ public sealed class GameHost : IDisposable
     {
         if (Paused) return;
         Paused = true;
-        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Guard(b, b.OnPause);
+        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Run(b, Phase.Pause);
         Services.Store.Flush();
     }
 
@@ -129,7 +129,7 @@ public sealed class GameHost : IDisposable
     {
         if (!Paused) return;
         Paused = false;
-        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Guard(b, b.OnResume);
+        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Run(b, Phase.Resume);
     }
 
     /// <summary>Asks the program to close after this frame (the menu's quit, or the window's close button).</summary>
@@ -140,7 +140,7 @@ public sealed class GameHost : IDisposable
     {
         if (_quit) return;
         _quit = true;
-        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Guard(b, b.OnQuit);
+        foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Run(b, Phase.Quit);
         Services.Store.Flush();
     }
 
@@ -150,10 +150,25 @@ public sealed class GameHost : IDisposable
         Services.Store.Dispose();
     }
 
-    // A behaviour that throws must not take the frame (or the game) down with it.
-    private void Guard(Behaviour b, Action step)
+    private enum Phase { Start, Update, LateUpdate, Destroy, Pause, Resume, Quit }
+
+    // A behaviour that throws must not take the frame (or the game) down with it. A switch rather
+    // than a delegate keeps the per-frame calls free of allocation.
+    private void Run(Behaviour b, Phase phase)
     {
-        try { step(); }
-        catch (Exception e) { Services.Log.Error($"{b.GetType().Name} on {(b.IsAttached ? b.Owner.Path : "?")} failed: {e}"); }
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Start: b.Start(); break;
+                case Phase.Update: b.Update(); break;
+                case Phase.LateUpdate: b.LateUpdate(); break;
+                case Phase.Destroy: b.OnDestroy(); break;
+                case Phase.Pause: b.OnPause(); break;
+                case Phase.Resume: b.OnResume(); break;
+                case Phase.Quit: b.OnQuit(); break;
+            }
+        }
+        catch (Exception e) { Services.Log.Error($"{b.GetType().Name} on {(b.IsAttached ? b.Owner.Path : "?")} failed in {phase}: {e}"); }
     }
 }
