@@ -59,6 +59,8 @@ public sealed class KestrowGame : IDisposable
         TopBarBuilder.Build(root, gm, shop);
         CropWindowBuilder.Build(root, gm);
         Countdowns = TimersBuilder.Build(controllers, gm);
+        SpecialItemsBuilder.Build(root, gm, shop, Settings.SpecialItems, Countdowns);
+        AdsBuilder.Build(root, controllers, gm, shop, Settings.Ads);
         var levels = UnlocksBuilder.Build(root, controllers, gm);
         if (options.Dev) DevControlsBuilder.Build(root, gm, levels);
         LevelPanelsBuilder.Build(root, gm);

@@ -8,6 +8,8 @@ public sealed class GameServices
     public ILog Log { get; init; } = NullLog.Instance;
     public IRandom Random { get; init; } = new SeededRandom();
     public IAudio Audio { get; init; } = NullAudio.Instance;
+    /// <summary>The ad network; null lets the scene build its local stand-in.</summary>
+    public IAdNetwork? Ads { get; init; }
     public IHttpService Http { get; init; } = HttpClientService.Shared;
     /// <summary>Data folder of this run (log, store, cache); null in memory-only tests.</summary>
     public string? DataFolder { get; init; }

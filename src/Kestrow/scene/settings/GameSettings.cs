@@ -14,6 +14,8 @@ public sealed record GameSettings
     public FarmerSettings Farmers { get; init; } = new();
     public OnlineSettings Online { get; init; } = new();
     public ShopSettings Shop { get; init; } = new();
+    public AdsSettings Ads { get; init; } = new();
+    public SpecialItemsSettings SpecialItems { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -50,6 +52,8 @@ public sealed record GameSettings
         Farmers.Validate(Require);
         Online.Validate(Require);
         Shop.Validate(Require);
+        Ads.Validate(Require);
+        SpecialItems.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)
