@@ -54,6 +54,8 @@ public sealed class KestrowGame : IDisposable
 
         gm.Enveronment_Canvas = FarmBackdropBuilder.Build(root);
         StationsBuilder.Build(root, gm, Settings.Stations);
+        // Developer controls sit on the farm, under every menu.
+        if (options.Dev) DevControlsBuilder.Build(root, gm);
         FarmerMenuBuilder.Build(root, gm, Settings.Farmers);
         ShopBuilder.Build(root, gm, shop, Settings.Shop);
         TopBarBuilder.Build(root, gm, shop);
@@ -61,8 +63,7 @@ public sealed class KestrowGame : IDisposable
         Countdowns = TimersBuilder.Build(controllers, gm);
         SpecialItemsBuilder.Build(root, gm, shop, Settings.SpecialItems, Countdowns);
         AdsBuilder.Build(root, controllers, gm, shop, Settings.Ads);
-        var levels = UnlocksBuilder.Build(root, controllers, gm);
-        if (options.Dev) DevControlsBuilder.Build(root, gm, levels);
+        UnlocksBuilder.Build(root, controllers, gm);
         LevelPanelsBuilder.Build(root, gm);
         ToastBuilder.Build(root, gm, Settings.Toasts);
         OnlineBuilder.Build(root, controllers, gm, Settings.Online, Host.Services.Store);
