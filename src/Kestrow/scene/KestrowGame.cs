@@ -59,6 +59,7 @@ public sealed class KestrowGame : IDisposable
         FarmerMenuBuilder.Build(root, gm, Settings.Farmers);
         ShopBuilder.Build(root, gm, shop, Settings.Shop);
         TopBarBuilder.Build(root, gm, shop);
+        RewardFlyBuilder.Build(root, gm, shop);
         CropWindowBuilder.Build(root, gm);
         Countdowns = TimersBuilder.Build(controllers, gm);
         SpecialItemsBuilder.Build(root, gm, shop, Settings.SpecialItems, Countdowns);

@@ -139,6 +139,7 @@ public sealed partial class GameManager
     // the call does nothing (a blade adds no multiplier).
     partial void BladeCollectZarib(int bladeId, ref float zarib);
     partial void OnStationCollected(StationManager station);
+    partial void OnStationCoinFly(StationManager station);
     partial void OnStationUpgraded(StationManager station);
     partial void TutorialMissionsCheck();
     partial void OnStationsCounted();
@@ -152,7 +153,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>After a collection: the coin-upgrade badge, the trail mission, the farmer's cue and the coin fly.</summary>
-    public void Station_Collected(StationManager station) => OnStationCollected(station);
+    public void Station_Collected(StationManager station)
+    {
+        OnStationCoinFly(station);
+        OnStationCollected(station);
+    }
 
     /// <summary>After a level purchase: the upgrade cue.</summary>
     public void Station_Upgraded(StationManager station) => OnStationUpgraded(station);

@@ -1,0 +1,55 @@
+using Kestrow.Core;
+using Kestrow.Platform;
+
+namespace Kestrow.Presentation;
+
+/// <summary>
+/// A station's coin flying to the coin counter, which bounces with the coin sound when it lands; in sun
+/// mode it flies to the sun timer instead (<see cref="CustomPos"/>), silently and without a bounce.
+/// </summary>
+public sealed class CollecrCoinAnim : Behaviour
+{
+    public static readonly RewardFlightKind ToCoinCounter = new(Delay: 0, ArrivalDistance: 0.001f, Bounce: 1.1f, Settle: 0.02f);
+    public static readonly RewardFlightKind ToSunTimer = new(Delay: 0, ArrivalDistance: 5.5f, Bounce: 0, Settle: 0.05f);
+
+    public GameManager? Gmanager;
+    /// <summary>Where the coin goes instead of the coin counter (the sun timer), or null.</summary>
+    public SceneObject? CustomPos;
+    public Image Icon_Image = null!;
+
+    private readonly float speed = 1700;
+    private readonly RewardFlight _flight = new();
+    private long _launchFrame = -1;
+
+    public bool IsFlying => Owner.Active;
+
+    /// <summary>Takes off from a canvas point; the pool calls it on an idle icon.</summary>
+    public void Launch(Vec2 from, SceneObject? customPos)
+    {
+        CustomPos = customPos;
+        _launchFrame = RewardFly_Manager.Begin(Owner, Icon_Image, _flight, from);
+    }
+
+    private bool ToSun => CustomPos is { IsDestroyed: false };
+    private SceneObject Target => ToSun ? CustomPos! : Gmanager!.AllGoldTransform;
+    private RewardFlightKind Kind => ToSun ? ToSunTimer : ToCoinCounter;
+
+    public override void Update()
+    {
+        // A flight starts with the frame after its launch, like a freshly made object's.
+        if (Host.Time.FrameCount == _launchFrame || Gmanager == null) return;
+        if (_flight.Settle(Target, Kind, DeltaTime) == RewardFlightStep.Done) RewardFly_Manager.End(Owner);
+    }
+
+    public override void LateUpdate()
+    {
+        if (Host.Time.FrameCount == _launchFrame) return;
+        if (Gmanager == null)
+        {
+            Gmanager = Host.Scene.FindBehaviour<GameManager>();
+            return;
+        }
+        if (_flight.Fly(Owner, Target, speed, Kind, DeltaTime) == RewardFlightStep.Landed && !ToSun)
+            Gmanager.SoundM_Script.CoinCollect_Btn();
+    }
+}
