@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Kestrow.Desktop.Audio;
+using Kestrow.Desktop.Os;
 using Kestrow.Desktop.Rendering;
 using Kestrow.Platform;
 using Kestrow.Scenes;
@@ -97,6 +98,7 @@ internal sealed class GameWindow
         var fixedStep = _options.Scripted;
         long frames = 0, allocatedAfterFirst = 0;
         var drawing = new Stopwatch();
+        var capture = host.Services.ScreenCapture as DesktopScreenCapture;
         while (true)
         {
             if (Raylib.WindowShouldClose() || host.QuitRequested) break;
@@ -122,6 +124,7 @@ internal sealed class GameWindow
             renderer.Draw(host);
             canvas.End();
             drawing.Stop();
+            capture?.AfterFrameDrawn(canvas);
             Raylib.BeginDrawing();
             canvas.Present();
             Raylib.EndDrawing();

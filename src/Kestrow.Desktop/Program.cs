@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kestrow.Desktop.Os;
 using Kestrow.Platform;
 using Kestrow.Scenes;
 
@@ -84,6 +85,8 @@ public static class Program
                 Random = options.Scripted ? new SeededRandom(1) : new SeededRandom(),
                 Audio = audio,
                 DataFolder = dataFolder,
+                Os = new DesktopOsBridge(log),
+                ScreenCapture = new DesktopScreenCapture(log),
             },
             new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = notice });
 

@@ -13,8 +13,10 @@ public sealed class TestGame : IDisposable
 
     /// <param name="unlocked">Every feature unlocked, as for a player past the story line's early rewards;
     /// false starts as a brand-new player with only the plots.</param>
-    public TestGame(IKeyValueStore? store = null, bool dev = false, string? notice = null, bool unlocked = true)
+    /// <param name="dataFolder">Folder of the cache (screenshots); null keeps to a folder in the system's temp folder.</param>
+    public TestGame(IKeyValueStore? store = null, bool dev = false, string? notice = null, bool unlocked = true, string? dataFolder = null)
     {
+        DataFolder = dataFolder;
         Store = store ?? new MemoryKeyValueStore(Log);
         if (unlocked)
             foreach (var flag in Kestrow.Progression.LevelManager.AllFlags)
@@ -28,6 +30,11 @@ public sealed class TestGame : IDisposable
     public NullAudio Audio { get; } = new();
     /// <summary>Every request stays pending until a test answers it: no test reaches the network.</summary>
     public FakeHttpService Http { get; } = new();
+    /// <summary>Links, mails and shares are recorded, never handed to the system.</summary>
+    public FakeOsBridge Os { get; } = new();
+    /// <summary>Screenshots stay pending until a test answers them.</summary>
+    public FakeScreenCapture Capture { get; } = new();
+    public string? DataFolder { get; }
     public IKeyValueStore Store { get; }
     public bool Dev { get; }
     public KestrowGame Game { get; private set; }
@@ -36,7 +43,8 @@ public sealed class TestGame : IDisposable
     public static string AssetsFolder { get; } = FindAssets();
 
     private KestrowGame Create(string? notice) => KestrowGame.Create(
-        new GameServices { Store = new UnclosableStore(Store), Clock = Clock, Log = Log, Audio = Audio, Http = Http, Random = new SeededRandom(7) },
+        new GameServices { Store = new UnclosableStore(Store), Clock = Clock, Log = Log, Audio = Audio, Http = Http, Random = new SeededRandom(7),
+            Os = Os, ScreenCapture = Capture, DataFolder = DataFolder },
         new GameOptions { AssetsFolder = AssetsFolder, Dev = Dev, StartupNotice = notice });
 
     public void StepFrames(int count, float frameTime = Frame)

@@ -13,4 +13,8 @@ public sealed class GameServices
     public IHttpService Http { get; init; } = HttpClientService.Shared;
     /// <summary>Data folder of this run (log, store, cache); null in memory-only tests.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>Links, mail, sharing and the clipboard; null where the platform offers none.</summary>
+    public IOsBridge? Os { get; init; }
+    /// <summary>Pictures of the game screen; null where the platform cannot take them.</summary>
+    public IScreenCapture? ScreenCapture { get; init; }
 }
