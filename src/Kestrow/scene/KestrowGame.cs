@@ -64,10 +64,12 @@ public sealed class KestrowGame : IDisposable
         Countdowns = TimersBuilder.Build(controllers, gm);
         SpecialItemsBuilder.Build(root, gm, shop, Settings.SpecialItems, Countdowns);
         AdsBuilder.Build(root, controllers, gm, shop, Settings.Ads);
+        OnlineBuilder.Build(root, controllers, gm, Settings.Online, Host.Services.Store);
+        // Before the unlock step, which looks up the farm button it shows.
+        InviteMenuBuilder.Build(root, controllers, gm, Settings.Online, Settings.Links);
         UnlocksBuilder.Build(root, controllers, gm);
         LevelPanelsBuilder.Build(root, gm);
         ToastBuilder.Build(root, gm, Settings.Toasts);
-        OnlineBuilder.Build(root, controllers, gm, Settings.Online, Host.Services.Store);
         Dialog = DialogBuilder.Build(root);
 
         if (options.StartupNotice is { } notice)

@@ -16,6 +16,7 @@ public sealed record GameSettings
     public ShopSettings Shop { get; init; } = new();
     public AdsSettings Ads { get; init; } = new();
     public SpecialItemsSettings SpecialItems { get; init; } = new();
+    public LinksSettings Links { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -54,6 +55,7 @@ public sealed record GameSettings
         Shop.Validate(Require);
         Ads.Validate(Require);
         SpecialItems.Validate(Require);
+        Links.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)
