@@ -15,6 +15,8 @@ public sealed class DesktopOptions
           --dump-store          print the store as one JSON object and exit (no window)
           --dump-scene FILE     write the scene tree as JSON when the run ends
           --dev                 show developer controls
+          --device-address HEX  the device address sent to the invitation server (twelve hex digits;
+                                also KESTROW_DEVICE_ADDRESS), so two games on one machine are two devices
           --help                show this text
         """;
 
@@ -25,6 +27,8 @@ public sealed class DesktopOptions
     public bool DumpStore { get; private set; }
     public string? DumpScene { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Stands in for the network card's address, so two games on one machine are two devices.</summary>
+    public string? DeviceAddress { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Runs that must repeat exactly: fixed frame time and a seeded random.</summary>
@@ -63,10 +67,20 @@ public sealed class DesktopOptions
                     break;
                 case "--dump-store": o.DumpStore = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--device-address": o.DeviceAddress = CheckDeviceAddress(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }
         return o;
+    }
+
+    /// <summary>A hardware address as the network card gives it: twelve hex digits.</summary>
+    public static string CheckDeviceAddress(string text)
+    {
+        var hex = text.Replace(":", "").Replace("-", "");
+        if (hex.Length != 12 || !hex.All(Uri.IsHexDigit))
+            throw new ArgumentException($"--device-address needs twelve hex digits (e.g. 02AB34CD56EF), not '{text}'");
+        return hex.ToUpperInvariant();
     }
 }

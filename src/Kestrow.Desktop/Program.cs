@@ -15,6 +15,7 @@ public static class Program
         var sinceStart = Stopwatch.StartNew();
         DesktopOptions options;
         string dataFolder;
+        string? deviceAddress;
         try
         {
             options = DesktopOptions.Parse(args);
@@ -24,6 +25,9 @@ public static class Program
                 return 0;
             }
             dataFolder = DataFolder.Resolve(args, Environment.GetEnvironmentVariable);
+            var fromEnvironment = Environment.GetEnvironmentVariable("KESTROW_DEVICE_ADDRESS");
+            deviceAddress = options.DeviceAddress
+                ?? (string.IsNullOrEmpty(fromEnvironment) ? null : DesktopOptions.CheckDeviceAddress(fromEnvironment));
         }
         catch (ArgumentException e)
         {
@@ -88,7 +92,7 @@ public static class Program
                 Os = new DesktopOsBridge(log),
                 ScreenCapture = new DesktopScreenCapture(log),
             },
-            new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = notice });
+            new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = notice, DeviceAddress = deviceAddress });
 
         return new GameWindow(options, log, sinceStart).Run(assets, CreateGame, script);
     }

@@ -52,6 +52,7 @@ public class CommandLineTests
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--device-address 12:34", "--device-address needs twelve hex digits")]
     public void A_bad_command_line_exits_with_code_2_and_says_why(string args, string message)
     {
         var run = DesktopProgram.RunHeadless(args.Split(' '));

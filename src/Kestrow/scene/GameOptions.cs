@@ -9,4 +9,6 @@ public sealed class GameOptions
     public required string AssetsFolder { get; init; }
     /// <summary>A message for the player in logical order, shown in a dialog once the farm is up (a damaged store, say).</summary>
     public string? StartupNotice { get; init; }
+    /// <summary>Replaces the network card's hardware address towards the invitation server.</summary>
+    public string? DeviceAddress { get; init; }
 }

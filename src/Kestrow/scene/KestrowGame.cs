@@ -65,6 +65,7 @@ public sealed class KestrowGame : IDisposable
         SpecialItemsBuilder.Build(root, gm, shop, Settings.SpecialItems, Countdowns);
         AdsBuilder.Build(root, controllers, gm, shop, Settings.Ads);
         OnlineBuilder.Build(root, controllers, gm, Settings.Online, Host.Services.Store);
+        if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
         // Before the unlock step, which looks up the farm button it shows.
         InviteMenuBuilder.Build(root, controllers, gm, Settings.Online, Settings.Links);
         UnlocksBuilder.Build(root, controllers, gm);

@@ -386,6 +386,13 @@ public static class ClipSynth
         r["story_music"] = StoryMusic();
         r["sell_music"] = SellMusic();
         r["pump_loop"] = PumpLoop();
+
+        // The screenshot's camera shutter: two dry mechanical clacks, the second lower.
+        r["camera_shutter"] = ClipRecipe.Of(0.2f,
+            Glide(Noi, 5000, 5000, 0, 0.03f, 0.0005f, 0.02f, 0.7f),
+            Glide(Sq, 900, 400, 0, 0.025f, 0.0005f, 0.02f, 0.25f),
+            Glide(Noi, 3000, 3000, 0.09f, 0.04f, 0.0005f, 0.03f, 0.55f),
+            Glide(Sq, 500, 250, 0.09f, 0.03f, 0.0005f, 0.025f, 0.2f));
     }
 
     // The map: a lilting 6/8 in G (G, Em, C, D), plucked bass and a pentatonic tune.
