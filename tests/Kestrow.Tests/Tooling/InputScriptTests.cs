@@ -14,6 +14,7 @@ public class InputScriptTests
     [InlineData("drag 0 0 ten 10 1", 1, "'ten' is not a number")]
     [InlineData("key", 1, "key needs")]
     [InlineData("key Escape Enter", 1, "key needs")]
+    [InlineData("type", 1, "type needs")]
     [InlineData("advance-clock", 1, "advance-clock needs SECONDS")]
     [InlineData("screenshot", 1, "screenshot needs a FILE")]
     [InlineData("wait 1\r\nquit now", 2, "quit takes no arguments")]
@@ -170,6 +171,16 @@ public class InputScriptTests
         var probe = h.Root.AddChild("Probe").AddComponent(new KeyProbe());
         h.Run("key Escape\nwait 0.05");
         Assert.Equal([1L], probe.EscapeFrames);
+    }
+
+    [Fact]
+    public void Typed_text_reaches_the_focused_field()
+    {
+        using var h = new ScriptedHost();
+        var field = h.Root.AddChild("Code", 0, 0, 300, 60).AddComponent(new InputField());
+        h.Run("click Code\ntype AB12 CD\nkey Enter\nwait 0.05");
+        Assert.Equal("AB12 CD", field.Text);
+        Assert.False(field.Focused);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class InputScriptException : FormatException
     public int Line { get; }
 }
 
-public enum ScriptCommandKind { ClickObject, ClickPoint, Drag, Key, Wait, AdvanceClock, Screenshot, Quit }
+public enum ScriptCommandKind { ClickObject, ClickPoint, Drag, Key, Type, Wait, AdvanceClock, Screenshot, Quit }
 
 /// <summary>One command of an input script, as parsed.</summary>
 /// <param name="Line">1-based line in the script, for messages.</param>
@@ -68,6 +68,9 @@ public sealed class InputScript
             case "key":
                 if (args.Length != 1) throw new InputScriptException(n, "key needs one key name, as in 'key Escape'");
                 return new ScriptCommand(n, ScriptCommandKind.Key, args[0]);
+            case "type":
+                if (rest.Length == 0) throw new InputScriptException(n, "type needs TEXT, as in 'type AB12CD34EF5'");
+                return new ScriptCommand(n, ScriptCommandKind.Type, rest);
             case "wait":
                 if (args.Length != 1) throw new InputScriptException(n, "wait needs SECONDS");
                 return new ScriptCommand(n, ScriptCommandKind.Wait, Seconds: Duration(n, args[0]));

@@ -93,6 +93,14 @@ public sealed class InputScriptRunner
                     }
                     break;
 
+                case ScriptCommandKind.Type:
+                    if (_frame == 0)
+                    {
+                        input.TypedText = c.Argument!;
+                        return Spend(frameTime);
+                    }
+                    break;
+
                 case ScriptCommandKind.Wait:
                     if (_elapsed < c.Seconds - Epsilon) return Spend(frameTime);
                     break;
