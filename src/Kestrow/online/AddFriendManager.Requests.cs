@@ -9,6 +9,8 @@ namespace Kestrow.Online;
 public sealed partial class AddFriendManager
 {
     private const int MaxDeviceModelLength = 28;
+    private const int MaxIdRetries = 3;
+    private int _idRetries;
 
     private IHttpService Http => Host.Services.Http;
     private HttpSendOptions Options(bool chunked) => new(RequestTimeoutSeconds, chunked);
@@ -36,6 +38,12 @@ public sealed partial class AddFriendManager
                 Gmanager.SendActionNotification(5, 0, OnlineTexts.IdCreated);
                 StartRoutine(GetUsers());
                 RefreshMenu();
+                break;
+            case "UserId_Has_Already_Exist" when _idRetries < MaxIdRetries:
+                // Another device already holds this code: draw a new one and ask again.
+                _idRetries++;
+                Random_UserId = CreateRandomString(7, 4);
+                StartRoutine(SetUsers(Random_UserId, Mac_Ip, IsInvited, DeviceName));
                 break;
             case "MacIp_Has_Already_Exist":
                 Gmanager.SendActionNotification(4, 0, OnlineTexts.IdExists);

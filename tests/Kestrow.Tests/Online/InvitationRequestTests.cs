@@ -72,6 +72,23 @@ public sealed class InvitationRequestTests
     }
 
     [Fact]
+    public void A_code_another_device_holds_is_replaced_by_a_new_one_a_few_times_at_most()
+    {
+        using var c = new InvitationClient();
+        c.Friends.SetUserId();
+        var first = c.Friends.Random_UserId;
+        for (int i = 0; i < 3; i++) c.Answer(c.Friends.PostDataURL, "UserId_Has_Already_Exist");
+        var tried = c.To(c.Friends.PostDataURL).Select(r => r.Field("user_id")).ToList();
+        Assert.Equal(4, tried.Count);
+        Assert.Equal(first, tried[0]);
+        Assert.Equal(4, tried.Distinct().Count());
+
+        c.Answer(c.Friends.PostDataURL, "UserId_Has_Already_Exist");
+        Assert.Equal(4, c.To(c.Friends.PostDataURL).Count);
+        Assert.Contains("UserId_Has_Already_Exist", c.Game.Toasts());
+    }
+
+    [Fact]
     public void A_generated_id_is_asked_for_again_until_registration_succeeds()
     {
         using var c = new InvitationClient();
