@@ -15,6 +15,8 @@ public class InputScriptTests
     [InlineData("key", 1, "key needs")]
     [InlineData("key Escape Enter", 1, "key needs")]
     [InlineData("type", 1, "type needs")]
+    [InlineData("drag 1 2 3 4 0.5 keep", 1, "drag needs")]
+    [InlineData("release now", 1, "release takes")]
     [InlineData("advance-clock", 1, "advance-clock needs SECONDS")]
     [InlineData("screenshot", 1, "screenshot needs a FILE")]
     [InlineData("wait 1\r\nquit now", 2, "quit takes no arguments")]
@@ -171,6 +173,17 @@ public class InputScriptTests
         var probe = h.Root.AddChild("Probe").AddComponent(new KeyProbe());
         h.Run("key Escape\nwait 0.05");
         Assert.Equal([1L], probe.EscapeFrames);
+    }
+
+    [Fact]
+    public void A_held_drag_keeps_the_finger_down_until_released()
+    {
+        using var h = new ScriptedHost();
+        var downAfterDrag = new List<bool>();
+        h.Run("drag 100 100 300 100 0.1 hold\nwait 0.1\nrelease\nwait 0.05", _ => downAfterDrag.Add(h.Host.Input.PointerDown));
+        Assert.True(downAfterDrag.Count(d => d) >= 12);
+        Assert.False(downAfterDrag[^1]);
+        Assert.Equal(new Vec2(300, 100), h.Host.Input.PointerPosition);
     }
 
     [Fact]

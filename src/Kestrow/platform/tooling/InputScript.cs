@@ -9,7 +9,7 @@ public sealed class InputScriptException : FormatException
     public int Line { get; }
 }
 
-public enum ScriptCommandKind { ClickObject, ClickPoint, Drag, Key, Type, Wait, AdvanceClock, Screenshot, Quit }
+public enum ScriptCommandKind { ClickObject, ClickPoint, Drag, Release, Key, Type, Wait, AdvanceClock, Screenshot, Quit }
 
 /// <summary>One command of an input script, as parsed.</summary>
 /// <param name="Line">1-based line in the script, for messages.</param>
@@ -60,8 +60,10 @@ public sealed class InputScript
                     return new ScriptCommand(n, ScriptCommandKind.ClickPoint, From: new Vec2(Number(n, args[0]), Number(n, args[1])));
                 return new ScriptCommand(n, ScriptCommandKind.ClickObject, rest);
             case "drag":
-                if (args.Length != 5) throw new InputScriptException(n, "drag needs X1 Y1 X2 Y2 SECONDS");
-                return new ScriptCommand(n, ScriptCommandKind.Drag,
+                // "hold" keeps the finger down at the end (a swipe still running); 'release' lifts it.
+                if (args.Length != 5 && !(args.Length == 6 && args[5] == "hold"))
+                    throw new InputScriptException(n, "drag needs X1 Y1 X2 Y2 SECONDS [hold]");
+                return new ScriptCommand(n, ScriptCommandKind.Drag, args.Length == 6 ? "hold" : null,
                     From: new Vec2(Number(n, args[0]), Number(n, args[1])),
                     To: new Vec2(Number(n, args[2]), Number(n, args[3])),
                     Seconds: Duration(n, args[4]));
@@ -71,6 +73,9 @@ public sealed class InputScript
             case "type":
                 if (rest.Length == 0) throw new InputScriptException(n, "type needs TEXT, as in 'type AB12CD34EF5'");
                 return new ScriptCommand(n, ScriptCommandKind.Type, rest);
+            case "release":
+                if (args.Length != 0) throw new InputScriptException(n, "release takes no arguments");
+                return new ScriptCommand(n, ScriptCommandKind.Release);
             case "wait":
                 if (args.Length != 1) throw new InputScriptException(n, "wait needs SECONDS");
                 return new ScriptCommand(n, ScriptCommandKind.Wait, Seconds: Duration(n, args[0]));

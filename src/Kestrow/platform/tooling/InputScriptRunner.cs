@@ -77,9 +77,18 @@ public sealed class InputScriptRunner
                         input.PointerPosition = Vec2.Lerp(c.From, c.To, t);
                         return Spend(frameTime);
                     }
-                    if (input.PointerDown)
+                    if (input.PointerDown && c.Argument != "hold")
                     {
                         input.PointerPosition = c.To;
+                        input.PointerDown = false;
+                        return Spend(frameTime);
+                    }
+                    if (c.Argument == "hold") input.PointerPosition = c.To;
+                    break;
+
+                case ScriptCommandKind.Release:
+                    if (_frame == 0)
+                    {
                         input.PointerDown = false;
                         return Spend(frameTime);
                     }
