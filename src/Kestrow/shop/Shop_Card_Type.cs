@@ -54,13 +54,9 @@ public sealed class Shop_Card_Type : Behaviour
         if (Character_Is_Upgrade)
         {
             Buy_Btn_id = 1;
-            var crop = Store.GetInt(Keys.Stations_Crops_ID[Math.Clamp(Station_Id, 0, Keys.StationCount - 1)]) == 1 ? 1 : 0;
-            var shown = Keys.FarmerId(Station_Id, crop);
-            for (int f = 0; f < Chracters_Object.Length; f++) Chracters_Object[f].Active = f == shown;
+            ShopItem.ShowFarmer(Store, Station_Id, Chracters_Object, Crop_Badge, Crop_Image);
             All_Profit_Collect.Active = false;
             SellStation_MoreCard.Active = false;
-            if (Crop_Badge != null) Crop_Badge.Active = true;
-            if (Crop_Image != null) Crop_Image.Sprite = CropSprites.Of(Station_Id, crop);
             Decription_text.Value = Shop_Coin_Type.TimesText + Num(Char_Upgrade_Value) + Shop_Coin_Type.CoinsReceivedText;
         }
         else if (AllStation_Is_UpgradeX)
@@ -79,9 +75,7 @@ public sealed class Shop_Card_Type : Behaviour
             All_Profit_Collect.Active = false;
             SellStation_MoreCard.Active = true;
         }
-        if (Title_text != null && (uint)Buy_Btn_id < (uint)Titles.Length) Title_text.Value = Titles[Buy_Btn_id];
-        Price_text.Value = GameManager.GetTextUnit(Upgrade_Card_Price);
-        SetBuyable(Affordable());
+        ShopItem.ShowTitleAndPrice(Title_text, Titles, Buy_Btn_id, Price_text, Upgrade_Card_Price, BuyButton, Affordable());
     }
 
     /// <summary>Bound to the buy button.</summary>
@@ -110,16 +104,12 @@ public sealed class Shop_Card_Type : Behaviour
                 Gmanager.SendActionNotification(1, id, MoreCardDoneText + Num(SellStation_MoreCard_Azrib) + "%");
                 break;
             case 2:
-                store.SetInt(ShopKeys.Card_Upgrade_Boster_Zarib, store.GetInt(ShopKeys.Card_Upgrade_Boster_Zarib) + 1);
-                store.SetInt(ShopKeys.Card_Upgrade_Boster(AllStation_Upgrade_ID), 2);
-                ShopManager.MultiplyAllStationYields(Gmanager, AllChar_Upgrade_Value);
-                Gmanager.SendActionNotification(1, id, Shop_Coin_Type.TimesText + Num(AllChar_Upgrade_Value) + Shop_Coin_Type.AllReceivedText);
+                ShopItem.BuyAllStationMultiplier(Gmanager, store, id, ShopKeys.Card_Upgrade_Boster_Zarib,
+                    ShopKeys.Card_Upgrade_Boster(AllStation_Upgrade_ID), AllChar_Upgrade_Value);
                 break;
             case 1:
-                store.SetInt(ShopKeys.Station_UpCard_Step[id], store.GetInt(ShopKeys.Station_UpCard_Step[id]) + 1);
-                store.SetInt(ShopKeys.Character_CardUpgrade_ID(id, Character_Upgrade_ID), 2);
-                store.SetDouble(Keys.Station_Collect[id], store.GetDouble(Keys.Station_Collect[id]) * Char_Upgrade_Value);
-                Gmanager.SendActionNotification(0, id, Shop_Coin_Type.TimesText + Num(Char_Upgrade_Value) + Shop_Coin_Type.CoinsReceivedText);
+                ShopItem.BuyStationMultiplier(Gmanager, store, id, ShopKeys.Station_UpCard_Step[id],
+                    ShopKeys.Character_CardUpgrade_ID(id, Character_Upgrade_ID), Char_Upgrade_Value);
                 break;
         }
 
@@ -145,20 +135,11 @@ public sealed class Shop_Card_Type : Behaviour
         other.Sell_MoreCard_ID = Sell_MoreCard_ID;
     }
 
-    public bool Affordable()
-        => ShopManager.RoundNumber(Store.GetDouble(Keys.Card_Value)) >= ShopManager.RoundNumber(Upgrade_Card_Price);
+    public bool Affordable() => ShopItem.Affordable(Store, Keys.Card_Value, Upgrade_Card_Price);
 
-    private void SetBuyable(bool buyable)
-    {
-        BuyButton.Owner.Active = buyable;
-        BuyButton.Interactable = buyable;
-    }
+    private void SetBuyable(bool buyable) => ShopItem.SetBuyable(BuyButton, buyable);
 
-    private void HideFarmers()
-    {
-        foreach (var f in Chracters_Object) f.Active = false;
-        if (Crop_Badge != null) Crop_Badge.Active = false;
-    }
+    private void HideFarmers() => ShopItem.HideFarmers(Chracters_Object, Crop_Badge);
 
-    private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Num(int value) => ShopItem.Num(value);
 }

@@ -89,9 +89,7 @@ public sealed class Shop_Coin_Type : Behaviour
             All_Profit_Collect.Active = false;
             All_Profit_time.Active = true;
         }
-        if (Title_text != null && (uint)Buy_Btn_id < (uint)Titles.Length) Title_text.Value = Titles[Buy_Btn_id];
-        Price_text.Value = GameManager.GetTextUnit(Upgrade_Card_Price);
-        SetBuyable(Affordable());
+        ShopItem.ShowTitleAndPrice(Title_text, Titles, Buy_Btn_id, Price_text, Upgrade_Card_Price, BuyButton, Affordable());
     }
 
     /// <summary>Bound to the buy button.</summary>
@@ -117,18 +115,15 @@ public sealed class Shop_Coin_Type : Behaviour
                 Gmanager.SendActionNotification(0, id, AutoCollectDoneText);
                 break;
             case 1:
-                store.SetInt(Keys.Station_UpCoin_Step[id], store.GetInt(Keys.Station_UpCoin_Step[id]) + 1);
-                store.SetInt(ShopKeys.Character_Upgrade_ID(id, Character_Upgrade_ID), 2);
-                store.SetDouble(Keys.Station_Collect[id], store.GetDouble(Keys.Station_Collect[id]) * Char_Upgrade_Value);
-                Gmanager.SendActionNotification(0, id, TimesText + Num(Char_Upgrade_Value) + CoinsReceivedText);
+                ShopItem.BuyStationMultiplier(Gmanager, store, id, Keys.Station_UpCoin_Step[id],
+                    ShopKeys.Character_Upgrade_ID(id, Character_Upgrade_ID), Char_Upgrade_Value);
                 break;
             case 2:
-                CountAllStationPurchase(store, ShopKeys.Coin_Upgrade_Boster(AllStation_Upgrade_ID));
-                ShopManager.MultiplyAllStationYields(Gmanager, AllChar_Upgrade_Value);
-                Gmanager.SendActionNotification(1, id, TimesText + Num(AllChar_Upgrade_Value) + AllReceivedText);
+                ShopItem.BuyAllStationMultiplier(Gmanager, store, id, ShopKeys.Coin_Upgrade_Boster_Zarib,
+                    ShopKeys.Coin_Upgrade_Boster(AllStation_Upgrade_ID), AllChar_Upgrade_Value);
                 break;
             case 3:
-                CountAllStationPurchase(store, ShopKeys.Coin_Upgrade_Boster(AllStation_Times_ID));
+                ShopItem.CountPurchase(store, ShopKeys.Coin_Upgrade_Boster_Zarib, ShopKeys.Coin_Upgrade_Boster(AllStation_Times_ID));
                 foreach (var station in Gmanager.STation_MG)
                 {
                     var key = Keys.Current_StationTime[station.Station_Id];
@@ -164,40 +159,21 @@ public sealed class Shop_Coin_Type : Behaviour
         other.AllStation_Times_ID = AllStation_Times_ID;
     }
 
-    public bool Affordable()
-        => ShopManager.RoundNumber(Store.GetDouble(Keys.Coin)) >= ShopManager.RoundNumber(Upgrade_Card_Price);
+    public bool Affordable() => ShopItem.Affordable(Store, Keys.Coin, Upgrade_Card_Price);
 
-    private static void CountAllStationPurchase(IKeyValueStore store, string boughtKey)
-    {
-        store.SetInt(ShopKeys.Coin_Upgrade_Boster_Zarib, store.GetInt(ShopKeys.Coin_Upgrade_Boster_Zarib) + 1);
-        store.SetInt(boughtKey, 2);
-    }
-
-    private void SetBuyable(bool buyable)
-    {
-        BuyButton.Owner.Active = buyable;
-        BuyButton.Interactable = buyable;
-    }
+    private void SetBuyable(bool buyable) => ShopItem.SetBuyable(BuyButton, buyable);
 
     private void ShowFarmer()
     {
-        var crop = Store.GetInt(Keys.Stations_Crops_ID[Math.Clamp(Station_Id, 0, Keys.StationCount - 1)]) == 1 ? 1 : 0;
-        var shown = Keys.FarmerId(Station_Id, crop);
-        for (int f = 0; f < Chracters_Object.Length; f++) Chracters_Object[f].Active = f == shown;
+        ShopItem.ShowFarmer(Store, Station_Id, Chracters_Object, Crop_Badge, Crop_Image);
         All_Profit_Collect.Active = false;
         All_Profit_time.Active = false;
-        if (Crop_Badge != null) Crop_Badge.Active = true;
-        if (Crop_Image != null) Crop_Image.Sprite = CropSprites.Of(Station_Id, crop);
     }
 
-    private void HideFarmers()
-    {
-        foreach (var f in Chracters_Object) f.Active = false;
-        if (Crop_Badge != null) Crop_Badge.Active = false;
-    }
+    private void HideFarmers() => ShopItem.HideFarmers(Chracters_Object, Crop_Badge);
 
     private Stations.StationManager? Station(int id)
         => (uint)id < (uint)Gmanager.STation_MG.Length ? Gmanager.STation_MG[id] : null;
 
-    private static string Num(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Num(int value) => ShopItem.Num(value);
 }
