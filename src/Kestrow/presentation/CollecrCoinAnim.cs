@@ -19,7 +19,6 @@ public sealed class CollecrCoinAnim : Behaviour
 
     private readonly float speed = 1700;
     private readonly RewardFlight _flight = new();
-    private long _launchFrame = -1;
 
     public bool IsFlying => Owner.Active;
 
@@ -27,7 +26,7 @@ public sealed class CollecrCoinAnim : Behaviour
     public void Launch(Vec2 from, SceneObject? customPos)
     {
         CustomPos = customPos;
-        _launchFrame = RewardFly_Manager.Begin(Owner, Icon_Image, _flight, from);
+        _flight.Launch(Owner, Icon_Image, from);
     }
 
     private bool ToSun => CustomPos is { IsDestroyed: false };
@@ -36,19 +35,13 @@ public sealed class CollecrCoinAnim : Behaviour
 
     public override void Update()
     {
-        // A flight starts with the frame after its launch, like a freshly made object's.
-        if (Host.Time.FrameCount == _launchFrame || Gmanager == null) return;
-        if (_flight.Settle(Target, Kind, DeltaTime) == RewardFlightStep.Done) RewardFly_Manager.End(Owner);
+        if (_flight.IsLaunchFrame(Host) || Gmanager == null) return;
+        _flight.SettleOrEnd(Owner, Target, Kind, DeltaTime);
     }
 
     public override void LateUpdate()
     {
-        if (Host.Time.FrameCount == _launchFrame) return;
-        if (Gmanager == null)
-        {
-            Gmanager = Host.Scene.FindBehaviour<GameManager>();
-            return;
-        }
+        if (!_flight.Flies(this, ref Gmanager, out _)) return;
         if (_flight.Fly(Owner, Target, speed, Kind, DeltaTime) == RewardFlightStep.Landed && !ToSun)
             Gmanager.SoundM_Script.CoinCollect_Btn();
     }

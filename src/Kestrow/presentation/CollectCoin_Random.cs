@@ -13,27 +13,19 @@ public sealed class CollectCoin_Random : Behaviour
 
     private readonly float speed = 1400;
     private readonly RewardFlight _flight = new();
-    private long _launchFrame = -1;
 
     public bool IsFlying => Owner.Active;
 
-    public void Launch(Vec2 from) => _launchFrame = RewardFly_Manager.Begin(Owner, Icon_Image, _flight, from);
+    public void Launch(Vec2 from) => _flight.Launch(Owner, Icon_Image, from);
 
     public override void Update()
     {
-        // A flight starts with the frame after its launch, like a freshly made object's.
-        if (Host.Time.FrameCount == _launchFrame || Gmanager == null) return;
-        if (_flight.Settle(Gmanager.AllGoldTransform, ToCoinCounter, DeltaTime) == RewardFlightStep.Done) RewardFly_Manager.End(Owner);
+        if (_flight.IsLaunchFrame(Host) || Gmanager == null) return;
+        _flight.SettleOrEnd(Owner, Gmanager.AllGoldTransform, ToCoinCounter, DeltaTime);
     }
 
     public override void LateUpdate()
     {
-        if (Host.Time.FrameCount == _launchFrame) return;
-        if (Gmanager == null)
-        {
-            Gmanager = Host.Scene.FindBehaviour<GameManager>();
-            return;
-        }
-        _flight.Fly(Owner, Gmanager.AllGoldTransform, speed, ToCoinCounter, DeltaTime);
+        if (_flight.Flies(this, ref Gmanager, out _)) _flight.Fly(Owner, Gmanager.AllGoldTransform, speed, ToCoinCounter, DeltaTime);
     }
 }

@@ -17,38 +17,27 @@ public sealed class CollectGemAnim : Behaviour
 
     private readonly float speed = 1400;
     private readonly RewardFlight _flight = new();
-    private long _launchFrame = -1;
 
     public bool IsFlying => Owner.Active;
 
     public void Launch(Vec2 from)
     {
-        _launchFrame = RewardFly_Manager.Begin(Owner, Icon_Image, _flight, from);
+        _flight.Launch(Owner, Icon_Image, from);
         if (Shopmanager != null) Pick_Picture();
     }
 
     public override void Update()
     {
-        // A flight starts with the frame after its launch, like a freshly made object's.
-        if (Host.Time.FrameCount == _launchFrame || Shopmanager == null) return;
-        switch (_flight.Settle(Shopmanager.Gem_UIIcon, ToGemCounter, DeltaTime))
-        {
-            // The icon is gone; only the counter's last reset is still due.
-            case RewardFlightStep.Lingering: Icon_Image.Enabled = false; break;
-            case RewardFlightStep.Done: RewardFly_Manager.End(Owner); break;
-        }
+        if (_flight.IsLaunchFrame(Host) || Shopmanager == null) return;
+        // While lingering the icon is gone; only the counter's last reset is still due.
+        if (_flight.SettleOrEnd(Owner, Shopmanager.Gem_UIIcon, ToGemCounter, DeltaTime) == RewardFlightStep.Lingering)
+            Icon_Image.Enabled = false;
     }
 
     public override void LateUpdate()
     {
-        if (Host.Time.FrameCount == _launchFrame) return;
-        if (Shopmanager == null)
-        {
-            Shopmanager = Host.Scene.FindBehaviour<ShopManager>();
-            if (Shopmanager != null) Pick_Picture();
-            return;
-        }
-        _flight.Fly(Owner, Shopmanager.Gem_UIIcon, speed, ToGemCounter, DeltaTime);
+        if (_flight.Flies(this, ref Shopmanager, out var found)) _flight.Fly(Owner, Shopmanager.Gem_UIIcon, speed, ToGemCounter, DeltaTime);
+        else if (found) Pick_Picture();
     }
 
     private void Pick_Picture() => RewardFly_Manager.PickPicture(Icon_Image, Shopmanager!.CollectGem_Cards, Host.Services.Random);

@@ -13,33 +13,25 @@ public sealed class CollectProfitAnim : Behaviour
 
     private readonly float speed = 1400;
     private readonly RewardFlight _flight = new();
-    private long _launchFrame = -1;
 
     public bool IsFlying => Owner.Active;
 
     public void Launch(Vec2 from)
     {
-        _launchFrame = RewardFly_Manager.Begin(Owner, Icon_Image, _flight, from);
+        _flight.Launch(Owner, Icon_Image, from);
         if (Gmanager != null) Pick_Picture();
     }
 
     public override void Update()
     {
-        // A flight starts with the frame after its launch, like a freshly made object's.
-        if (Host.Time.FrameCount == _launchFrame || Gmanager == null) return;
-        if (_flight.Settle(Gmanager.AllProfitTransform, ToCardCounter, DeltaTime) == RewardFlightStep.Done) RewardFly_Manager.End(Owner);
+        if (_flight.IsLaunchFrame(Host) || Gmanager == null) return;
+        _flight.SettleOrEnd(Owner, Gmanager.AllProfitTransform, ToCardCounter, DeltaTime);
     }
 
     public override void LateUpdate()
     {
-        if (Host.Time.FrameCount == _launchFrame) return;
-        if (Gmanager == null)
-        {
-            Gmanager = Host.Scene.FindBehaviour<GameManager>();
-            if (Gmanager != null) Pick_Picture();
-            return;
-        }
-        _flight.Fly(Owner, Gmanager.AllProfitTransform, speed, ToCardCounter, DeltaTime);
+        if (_flight.Flies(this, ref Gmanager, out var found)) _flight.Fly(Owner, Gmanager.AllProfitTransform, speed, ToCardCounter, DeltaTime);
+        else if (found) Pick_Picture();
     }
 
     private void Pick_Picture() => RewardFly_Manager.PickPicture(Icon_Image, Gmanager!.Collect_Cards, Host.Services.Random);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kestrow.Platform;
 
 namespace Kestrow.Presentation;
@@ -34,8 +35,37 @@ public sealed class RewardFlight
     private const float Epsilon = 1e-6f;
     private bool _started, _landed, _settled;
     private float _age, _landedFor, _lingered;
+    private long _launchFrame = -1;
 
     public bool HasLanded => _landed;
+
+    /// <summary>Shows a resting icon at its start and begins a new flight, which moves from the next frame on.</summary>
+    public void Launch(SceneObject icon, Image image, Vec2 from)
+    {
+        Reset();
+        image.Enabled = true;
+        icon.Scale = Vec2.One;
+        icon.Active = true;
+        icon.SetWorldCenter(from);
+        _launchFrame = icon.Scene?.Host.Time.FrameCount ?? 0;
+    }
+
+    /// <summary>The launch frame, in which neither Settle nor Fly runs, like a freshly made object's first frame.</summary>
+    public bool IsLaunchFrame(GameHost host) => host.Time.FrameCount == _launchFrame;
+
+    /// <summary>
+    /// LateUpdate's gate: whether the icon flies this frame. Never in the launch frame; while the icon's manager
+    /// is unknown it is looked up instead, and the frame that finds it (<paramref name="found"/>) does not fly yet.
+    /// </summary>
+    public bool Flies<T>(Behaviour icon, [NotNullWhen(true)] ref T? manager, out bool found) where T : Behaviour
+    {
+        found = false;
+        if (IsLaunchFrame(icon.Host)) return false;
+        if (manager != null) return true;
+        manager = icon.Host.Scene.FindBehaviour<T>();
+        found = manager != null;
+        return false;
+    }
 
     public void Reset()
     {
@@ -60,6 +90,14 @@ public sealed class RewardFlight
         if (kind.AfterSettle <= 0) return RewardFlightStep.Done;
         _settled = true;
         return RewardFlightStep.Lingering;
+    }
+
+    /// <summary>Settle, then hides the icon for its pool once the flight is done.</summary>
+    public RewardFlightStep SettleOrEnd(SceneObject icon, SceneObject target, in RewardFlightKind kind, float frameTime)
+    {
+        var step = Settle(target, kind, frameTime);
+        if (step == RewardFlightStep.Done) icon.Active = false;
+        return step;
     }
 
     /// <summary>One frame of flight; Landed on the first frame within the arrival distance.</summary>

@@ -78,19 +78,6 @@ public sealed class RewardFly_Manager : Behaviour
         }
     }
 
-    // Shared by the four kinds: show a resting icon at its start; returns the frame of the launch.
-    internal static long Begin(SceneObject icon, Image image, RewardFlight flight, Vec2 from)
-    {
-        flight.Reset();
-        image.Enabled = true;
-        icon.Scale = Vec2.One;
-        icon.Active = true;
-        icon.SetWorldCenter(from);
-        return icon.Scene?.Host.Time.FrameCount ?? 0;
-    }
-
-    internal static void End(SceneObject icon) => icon.Active = false;
-
     internal static void PickPicture(Image image, string[] pictures, IRandom random)
     {
         if (pictures.Length > 0) image.Sprite = pictures[random.Range(0, pictures.Length)];
