@@ -85,25 +85,14 @@ public sealed partial class ShopManager
     /// <summary>Sorts by price and keeps the cheapest CardLimit_Value_instante + 1.</summary>
     public void CardUpgradeSortValue()
     {
-        Card_Upgrade_List.Sort(CardSortCompare);
-        foreach (var item in Card_Upgrade_List) Card_Sorted_Upgrade_Parent.Add(item.Owner);
-        if (Card_Upgrade_List.Count > CardLimit_Value_instante)
-        {
-            for (int i = Card_Upgrade_List.Count - 1; i >= 1; i--)
-            {
-                if (i <= CardLimit_Value_instante) continue;
-                Host.Destroy(Card_Upgrade_List[i].Owner);
-                Card_Upgrade_List.RemoveAt(i);
-            }
-        }
+        SortAndCap(Card_Upgrade_List, CardSortCompare, Card_Sorted_Upgrade_Parent, CardLimit_Value_instante);
         ArrangeRow(Card_Sorted_Upgrade_Parent, Card_Upgrade_List.Count);
     }
 
     /// <summary>Destroys every card item.</summary>
     public void Upgrade_CardBtn_Destroy()
     {
-        foreach (var item in Card_Upgrade_List) Host.Destroy(item.Owner);
-        Card_Upgrade_List.Clear();
+        DestroyAll(Card_Upgrade_List);
         Current_Card_Upgrade = null;
     }
 

@@ -101,17 +101,7 @@ public sealed partial class ShopManager
     public void CoinUpgradeSortValue()
     {
         foreach (var item in Coin_Upgrade_List) Coin_Upgrade_Parent.Add(item.Owner);
-        Coin_Upgrade_List.Sort(CoinSortCompare);
-        foreach (var item in Coin_Upgrade_List) Coin_Sorted_Upgrade_Parent.Add(item.Owner);
-        if (Coin_Upgrade_List.Count > CoinLimit_Value_instante)
-        {
-            for (int i = Coin_Upgrade_List.Count - 1; i >= 1; i--)
-            {
-                if (i <= CoinLimit_Value_instante) continue;
-                Host.Destroy(Coin_Upgrade_List[i].Owner);
-                Coin_Upgrade_List.RemoveAt(i);
-            }
-        }
+        SortAndCap(Coin_Upgrade_List, CoinSortCompare, Coin_Sorted_Upgrade_Parent, CoinLimit_Value_instante);
         if (Coin_Upgrade_List.Count > 0)
             Store.SetDouble(ShopKeys.CheckCoinUpgrade_Available_Value, Coin_Upgrade_List[0].Upgrade_Card_Price);
         ArrangeRow(Coin_Sorted_Upgrade_Parent, Coin_Upgrade_List.Count);
@@ -121,8 +111,7 @@ public sealed partial class ShopManager
     /// <summary>Destroys every coin item.</summary>
     public void Upgrade_CoinBtn_Destroy()
     {
-        foreach (var item in Coin_Upgrade_List) Host.Destroy(item.Owner);
-        Coin_Upgrade_List.Clear();
+        DestroyAll(Coin_Upgrade_List);
         Current_Coin_Upgrade = null;
     }
 

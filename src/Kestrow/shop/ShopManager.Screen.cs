@@ -253,6 +253,28 @@ public sealed partial class ShopManager
         button.Scale = Btn_Default_Scale;
     }
 
+    /// <summary>Sorts the items by price into the shown row and destroys all but the cheapest limit + 1.</summary>
+    private void SortAndCap<T>(List<T> items, Comparison<T> compare, SceneObject sortedParent, int limit) where T : Component
+    {
+        items.Sort(compare);
+        foreach (var item in items) sortedParent.Add(item.Owner);
+        if (items.Count > limit)
+        {
+            for (int i = items.Count - 1; i >= 1; i--)
+            {
+                if (i <= limit) continue;
+                Host.Destroy(items[i].Owner);
+                items.RemoveAt(i);
+            }
+        }
+    }
+
+    private void DestroyAll<T>(List<T> items) where T : Component
+    {
+        foreach (var item in items) Host.Destroy(item.Owner);
+        items.Clear();
+    }
+
     /// <summary>Lays a row out right to left (its first item at the right end) and fits the content to it.</summary>
     private void ArrangeRow(SceneObject content, int count)
     {
