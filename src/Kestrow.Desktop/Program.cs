@@ -41,7 +41,7 @@ public static class Program
         SqliteKeyValueStore store;
         try
         {
-            store = SqliteKeyValueStore.Open(DataFolder.StorePath(dataFolder), log);
+            store = SqliteKeyValueStore.Open(DataFolder.StorePath(dataFolder), log, recoverDamaged: !options.DumpStore);
         }
         catch (StoreOpenException e)
         {

@@ -39,6 +39,19 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_read_that_must_not_recover_leaves_a_damaged_file_where_it_is(string damage)
+    {
+        var original = MakeDamagedFile(damage);
+
+        var e = Assert.Throws<StoreOpenException>(() => SqliteKeyValueStore.Open(_folder.StoreFile, _log, _clock, recoverDamaged: false));
+
+        Assert.Contains("damaged", e.Message);
+        Assert.Equal(original, File.ReadAllBytes(_folder.StoreFile));
+        Assert.False(File.Exists(ExpectedAside));
+    }
+
+    [Theory]
     [InlineData("random bytes")]
     [InlineData("foreign table")]
     public void The_write_ahead_log_of_a_damaged_file_moves_with_it_unchanged(string damage)

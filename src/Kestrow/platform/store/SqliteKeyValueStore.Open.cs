@@ -15,8 +15,11 @@ public sealed partial class SqliteKeyValueStore
     /// A file that is not a database or fails its integrity check is moved aside to
     /// "prefs.db.damaged-YYYYMMDD-HHMMSS" and a fresh store is opened; see <see cref="OpenReport"/>.
     /// </summary>
-    /// <exception cref="StoreOpenException">The file or its folder cannot be opened or created at all.</exception>
-    public static SqliteKeyValueStore Open(string path, ILog log, IClock? clock = null)
+    /// <param name="recoverDamaged">False leaves a damaged file where it is and fails instead (a read such as a dump
+    /// must not move the player's file).</param>
+    /// <exception cref="StoreOpenException">The file or its folder cannot be opened or created at all, or it is
+    /// damaged and <paramref name="recoverDamaged"/> is false.</exception>
+    public static SqliteKeyValueStore Open(string path, ILog log, IClock? clock = null, bool recoverDamaged = true)
     {
         ArgumentNullException.ThrowIfNull(log);
         path = System.IO.Path.GetFullPath(path);
@@ -31,6 +34,7 @@ public sealed partial class SqliteKeyValueStore
 
         var damage = TryOpen(path, log, out var opened);
         if (damage is null) return opened!.Value.Build(log, new StoreOpenReport(path, null, null));
+        if (!recoverDamaged) throw new StoreOpenException(path, "it is damaged (" + damage + ") and was left as it is");
 
         var movedTo = MoveAside(path, (clock ?? new SystemClock()).Now);
         log.Error($"Store file \"{path}\" was damaged ({damage}); kept it as \"{movedTo}\" and started a fresh store.");
