@@ -33,7 +33,7 @@ public class CommandLineTests
 
         using var scene = JsonDocument.Parse(File.ReadAllText(data.File("scene.json")));
         Assert.Equal("Root", scene.RootElement.GetProperty("name").GetString());
-        Assert.Contains(scene.RootElement.GetProperty("children").EnumerateArray(), c => c.GetProperty("name").GetString() == "TopBar");
+        Assert.Contains(scene.RootElement.GetProperty("children").EnumerateArray(), c => c.GetProperty("name").GetString() == "TopBarLayer");
     }
 
     [Fact]

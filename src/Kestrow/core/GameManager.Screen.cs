@@ -1,5 +1,6 @@
 using System.Collections;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Core;
 
@@ -7,6 +8,8 @@ namespace Kestrow.Core;
 public sealed partial class GameManager
 {
     public SceneObject Enveronment_Canvas = null!;
+    /// <summary>The screens over the farm; every menu opens and closes through it.</summary>
+    public MenuStack Menus = null!;
     public CanvasGroup? Profile_CanvasGroup, Profile_States_CanvasGroup;
 
     /// <summary>True hides the scenery while a full-screen menu covers it; false shows it again.</summary>

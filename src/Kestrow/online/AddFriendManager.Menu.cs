@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Online;
 
@@ -31,19 +32,12 @@ public sealed partial class AddFriendManager
     /// <summary>The floating-number layer, hidden while a screenshot is taken; null where the scene has none.</summary>
     public SceneObject? NumberUICanvas;
 
+    /// <summary>The menu's place on the menu stack.</summary>
+    public MenuEntry Menu = null!;
+
     private bool _menuOpen;
-    private bool _fieldFocusedLastFrame;
 
     public bool IsMenuOpen => _menuOpen;
-
-    public override void Update()
-    {
-        // Esc first ends typing in the friend-code field; only a second Esc closes the menu.
-        if (_menuOpen && !_sharing && !_fieldFocusedLastFrame && Host.FocusedField == null && Host.Input.KeyPressed("Escape"))
-            AddFriend_Manager(1);
-    }
-
-    public override void LateUpdate() => _fieldFocusedLastFrame = Host.FocusedField != null;
 
     /// <summary>0 opens the menu and redraws it, 1 closes it, 2 redraws it.</summary>
     public void AddFriend_Manager(int id)
@@ -60,11 +54,9 @@ public sealed partial class AddFriendManager
     {
         _menuOpen = true;
         Gmanager.SoundM_Script.BasicBtn_Play();
-        Gmanager.UIUp_Animator.SetBool(Hide_All_WithOutProfile, true);
-        // Only the gem balance stays in the bar: the rewards are paid in gems.
-        Gmanager.UI_States_Group_Set(false, false, false, true, false, false, false);
         MenuAnimator.SetBool(AddFriendMenu_Activate, true);
-        Gmanager.TouchController_Script.CantCollect = true;
+        // Only the gem balance stays in the bar, the rewards are paid in gems: the menu's look on the stack.
+        Menu.Open();
         RefreshMenu();
     }
 
@@ -73,10 +65,8 @@ public sealed partial class AddFriendManager
         if (!_menuOpen) return;
         _menuOpen = false;
         Gmanager.SoundM_Script.CloseBtn_Play();
-        Gmanager.UIUp_Animator.SetBool(Hide_All_WithOutProfile, false);
-        Gmanager.UI_States_Group_Set(true, true, true, true, true, false, false);
         MenuAnimator.SetBool(AddFriendMenu_Activate, false);
-        Gmanager.TouchController_Script.CantCollect = false;
+        Menu.Closed();
     }
 
     /// <summary>Draws the menu from the store; subscribed to <see cref="MenuRefreshed"/>.</summary>

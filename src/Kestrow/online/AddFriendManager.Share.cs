@@ -23,6 +23,9 @@ public sealed partial class AddFriendManager
     private static readonly string CaptureFailedText = RtlTextShaper.Shape("گرفتن تصویر انجام نشد");
 
     private bool _sharing;
+
+    /// <summary>True while the picture is being taken and handed on; the menu stays until it is done.</summary>
+    public bool Sharing => _sharing;
     private readonly List<(SceneObject Layer, float Alpha)> _hiddenForPicture = new();
 
     /// <summary>The scene's top-level objects that stay in the picture: the farm itself.</summary>
@@ -143,8 +146,8 @@ public sealed partial class AddFriendManager
             if (!layer.IsDestroyed && layer.Get<CanvasGroup>() is { } group) group.Alpha = alpha;
         _hiddenForPicture.Clear();
         Gmanager.UIDown_Animator.SetBool(ScreenShotAllHide, false);
-        Gmanager.UI_States_Group_Set(true, true, true, true, true, false, false);
-        Gmanager.UIUp_Animator.SetBool(Hide_All_WithOutProfile, true);
+        // Back to the menu's own look (gem balance only), as the stack keeps it.
+        Gmanager.Menus.Reapply();
         Morvane_logo.Active = false;
         MenuAnimator.SetBool(AddFriendMenu_Activate, true);
         if (NumberUICanvas != null) NumberUICanvas.Active = true;

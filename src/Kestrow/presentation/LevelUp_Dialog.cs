@@ -13,6 +13,8 @@ public sealed class LevelUp_Dialog : Behaviour
     public Text Level_Value_Txt = null!;
     public Button Colllect_Btn = null!;
     public Image Level_Riward_Img = null!;
+    /// <summary>The panel's place on the menu stack; Esc collects, as the button does.</summary>
+    public MenuEntry? Seat;
 
     [ThreadStatic] private static LevelUp_Dialog? _instance;
 
@@ -34,6 +36,7 @@ public sealed class LevelUp_Dialog : Behaviour
         Dialog_Animator.SetBool("IsLevelUp", true);
         LevelUp_Effect.Active = true;
         GManager_Script.TouchController_Script.CantCollect = true;
+        Seat?.Open();
     }
 
     public void Hide()
@@ -41,5 +44,6 @@ public sealed class LevelUp_Dialog : Behaviour
         Dialog_Animator.SetBool("IsLevelUp", false);
         LevelUp_Effect.Active = false;
         GManager_Script.TouchController_Script.CantCollect = false;
+        Seat?.Closed();
     }
 }

@@ -11,6 +11,8 @@ public sealed class Level_State_Dialog : Behaviour
     public Text Level_Value_Txt = null!, Level_Description_Txt = null!, Level_State_Txt = null!;
     public Button Close_Button = null!;
     public SceneObject? Close_Button_Menu;
+    /// <summary>The panel's place on the menu stack; Esc does what its close button does.</summary>
+    public MenuEntry? Seat;
 
     [ThreadStatic] private static Level_State_Dialog? _instance;
 
@@ -34,11 +36,13 @@ public sealed class Level_State_Dialog : Behaviour
     {
         Dialog_Object.Active = true;
         if (Close_Button_Menu != null) Close_Button_Menu.Active = false;
+        Seat?.Open();
     }
 
     public void Hide()
     {
         Dialog_Object.Active = false;
         if (Close_Button_Menu != null) Close_Button_Menu.Active = true;
+        Seat?.Closed();
     }
 }

@@ -1,5 +1,6 @@
 using Kestrow.Core;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 using Kestrow.Shop;
 
 namespace Kestrow.Scenes;
@@ -16,20 +17,25 @@ internal static class AdsBuilder
     private static readonly string AdLabel = RtlTextShaper.Shape("تبلیغ");
     private static readonly Color Night = Color.Hex(0x14121c);
 
-    public static Ads_Manager Build(SceneObject root, SceneObject controllers, GameManager gm, ShopManager shop, AdsSettings settings)
+    public static Ads_Manager Build(SceneParts parts)
     {
+        var gm = parts.Game;
+        var shop = parts.Shop;
+        var settings = parts.Settings.Ads;
         var host = gm.Host;
-        var ads = controllers.AddComponent(new Ads_Manager { GM_Script = gm, Test_Mode = settings.Test_Mode });
+        var ads = parts.Controllers.AddComponent(new Ads_Manager { GM_Script = gm, Test_Mode = settings.Test_Mode });
         shop.Ads_Script = ads;
         ads.SetApplicationKey(settings.ApplicationKey);
         string Zone(string name) => settings.Zones.TryGetValue(name, out var id) ? id : "";
         for (int id = 1; id <= Ads_Manager.RewardCount; id++) ads.ZoneIds[id] = Zone(AdsSettings.ZoneNames[id - 1]);
         ads.ZoneID_TvAds = Zone("ZoneID_TvAds");
 
-        var tv = BuildTvPanel(FarmHud.Of(root), ads);
-        BuildTvMenu(root, ads);
-        ads.Loading_Scene = BuildLoading(root);
-        var screen = BuildVideoScreen(root);
+        var tv = BuildTvPanel(parts.Layers.FarmHud, ads);
+        BuildTvMenu(parts, ads);
+        ads.Loading_Scene = BuildLoading(parts.Layers.Dialogs);
+        parts.Menus.EscapeBlockers.Add(ads.Loading_Scene);
+        var screen = BuildVideoScreen(parts.Layers.Transition);
+        screen.Seat = parts.Menus.Register(new MenuEntry("AdVideo", screen.Owner, MenuKind.Modal) { Close = screen.Close });
 
         if (host.Services.Ads is { } network) ads.Network = network;
         else
@@ -60,51 +66,37 @@ internal static class AdsBuilder
     }
 
     // The TV menu: the banner's landscape picture, icon, title, description and call to action.
-    private static void BuildTvMenu(SceneObject root, Ads_Manager ads)
+    private static void BuildTvMenu(SceneParts parts, Ads_Manager ads)
     {
-        var holder = root.AddChild("TvAdsMenu", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
-        var menu = holder.AddChild("TvAds_Menu", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight).Hidden();
-        menu.AddComponent(new Image(Color.Hex(0x120a1e, 170)) { RaycastTarget = true });
-        menu.AddComponent(new CanvasGroup());
-        var panel = Ui.Panel(menu, "Panel", 460, 130, 1000, 820, Ui.Cream, radius: 44, shadow: true, border: Ui.Wood, gradientTo: Color.Hex(0xf3ddb4));
-        panel.Require<Image>().RaycastTarget = true;
-        var banner = Ui.Panel(panel, "Banner", 40, 40, 920, 380, Color.Hex(0x9fd67a), radius: 30, gradientTo: Color.Hex(0x5aa844));
-        ads.App_Banner = Ui.Sprite(banner, "App_Banner", "deco_house", 310, 30, 300, 320).Require<Image>();
-        ads.AppIcon = Ui.Sprite(panel, "AppIcon", "icon_tractor", 800, 440, 140, 140).Require<Image>();
-        ads.App_Title = Ui.Label(panel, "App_Title", "", 60, 440, 720, 80, 48, Ui.Ink, bold: true, align: TextAlign.Right);
-        ads.App_Description = Ui.Label(panel, "App_Description", "", 60, 520, 720, 90, 36, Ui.Ink, align: TextAlign.Right);
-        ads.App_Btn = Ui.Button(panel, "App_Btn", "", 330, 650, 340, 110, Ui.Leaf, size: 44);
-        ads.App_Btn_Txt = ads.App_Btn.Owner.Find("Text")!.Require<Text>();
-        Ui.Button(panel, "Close_Btn", "X", -26, -34, 104, 104, Color.Hex(0xd9483b), () => ads.TV_Ads_Manager(1), size: 46);
+        var frame = MenuFrame.Build(parts.Layers.Menus, "TvAds_Menu", AdLabel, 1000, 840, ribbonWidth: 360);
+        ads.MainAnimator = frame.Toggle("TvAdsMenu_Activate");
+        ads.TvMenu = parts.Menus.Register(frame.Entry(TopBarGroups.None, animated: true));
+        ads.TvMenu.Close = () => ads.TV_Ads_Manager(1);
+        frame.Close.AddListener(() => ads.TV_Ads_Manager(1));
 
-        var open = new AnimatorState("Open", 0.3f, new[]
-        {
-            new AnimTrack("TvAds_Menu", AnimProperty.Active, 1, 1),
-            new AnimTrack("TvAds_Menu", AnimProperty.Alpha, 0, 1),
-            new AnimTrack("TvAds_Menu/Panel", AnimProperty.Scale, 0.8f, 1, Ease.OutBack),
-        });
-        var closed = new AnimatorState("Closed", 0.18f, new[]
-        {
-            new AnimTrack("TvAds_Menu", AnimProperty.Active, null, 0),
-            new AnimTrack("TvAds_Menu", AnimProperty.Alpha, null, 0, Ease.Linear),
-        });
-        ads.MainAnimator = holder.AddComponent(new Animator(AnimatorController.Toggle("TvAdsMenu", "TvAdsMenu_Activate", closed, open)));
+        var body = frame.Body;
+        var banner = Ui.Panel(body, "Banner", 32, MenuFrame.BodyTop + 8, 900, 360, Theme.Meadow, radius: 30, gradientTo: Theme.MeadowDeep);
+        ads.App_Banner = Ui.Sprite(banner, "App_Banner", "deco_house", 300, 20, 300, 320).Require<Image>();
+        ads.AppIcon = Ui.Sprite(body, "AppIcon", "icon_tractor", 780, 450, 140, 140).Require<Image>();
+        ads.App_Title = Ui.Label(body, "App_Title", "", 40, 450, 720, 80, Theme.HeadingSize, Theme.Ink, bold: true, align: TextAlign.Right);
+        ads.App_Description = Ui.Label(body, "App_Description", "", 40, 530, 720, 90, Theme.BodySize, Theme.Ink, align: TextAlign.Right);
+        ads.App_Btn = Ui.Button(body, "App_Btn", "", 312, 650, 340, 110, Theme.Leaf, out ads.App_Btn_Txt, size: Theme.HeadingSize);
     }
 
-    private static SceneObject BuildLoading(SceneObject root)
+    private static SceneObject BuildLoading(SceneObject layer)
     {
-        var loading = root.AddChild("Loading_Scene", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
+        var loading = layer.AddChild("Loading_Scene", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         loading.AddComponent(new Image(Color.Hex(0x000000, 150)) { RaycastTarget = true });
-        var card = Ui.Panel(loading, "Card", 660, 420, 600, 240, Ui.Cream, radius: 40, shadow: true, border: Ui.Wood);
+        var card = Ui.Panel(loading, "Card", 660, 420, 600, 240, Theme.Cream, radius: 40, shadow: true, border: Theme.Wood);
         Ui.Sprite(card, "Icon", "icon_hourglass", 250, 26, 100, 100);
-        Ui.Label(card, "Text", LoadingText, 20, 140, 560, 80, 38, Ui.Ink, bold: true);
+        Ui.Label(card, "Text", LoadingText, 20, 140, 560, 80, 38, Theme.Ink, bold: true);
         return loading.Hidden();
     }
 
     // The local network's video: a dark full screen with a moving picture, the countdown and a close button.
-    private static AdVideoScreen BuildVideoScreen(SceneObject root)
+    private static AdVideoScreen BuildVideoScreen(SceneObject layer)
     {
-        var overlay = root.AddChild("AdVideo", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
+        var overlay = layer.AddChild("AdVideo", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         overlay.AddComponent(new Image(Night) { RaycastTarget = true });
         var stage = Ui.Panel(overlay, "Stage", 260, 120, 1400, 760, Color.Hex(0x7fd0ff), radius: 36, gradientTo: Color.Hex(0x2e7d32));
         Ui.Sprite(stage, "Tractor", "icon_tractor", 520, 200, 360, 360);

@@ -25,9 +25,9 @@ internal static class BladeBuilder
         (Color.Hex(0xd98bff), Color.Hex(0xffc83d, 0), Color.Hex(0xfff0ff)),
     };
 
-    public static TouchController Build(SceneObject root, GameManager gm)
+    public static TouchController Build(SceneObject field, GameManager gm)
     {
-        var blade = root.AddChild("Blade", 0, 0, BladeSize, BladeSize);
+        var blade = field.AddChild("Blade", 0, 0, BladeSize, BladeSize);
         blade.AddComponent(new Image(Color.White, BladeSize / 2) { Shadow = true, Border = Color.Hex(0xffc83d, 200), Enabled = false });
         blade.AddComponent(new Collider2D { Shape = ColliderShape.Circle, Radius = BladeRadius, Moving = true, Enabled = false });
         var controller = blade.AddComponent(new TouchController

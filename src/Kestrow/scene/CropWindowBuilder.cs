@@ -18,19 +18,12 @@ internal static class CropWindowBuilder
     private const string LockedText = "ﻞﻔﻗ";
 
     private const float PanelW = 1100, PanelH = 760, CardW = 440, CardH = 560;
-    private static readonly Color Ribbon = Color.Hex(0xe8552f);
-    private static readonly Color RibbonDeep = Color.Hex(0xc23b1c);
-    private static readonly Color Gold = Color.Hex(0xffc83d);
-    private static readonly Color GoldDeep = Color.Hex(0xf39a1e);
 
-    public static void Build(SceneObject root, GameManager gm)
+    public static void Build(SceneParts parts, TopBar topBar)
     {
-        var controllers = root.Find("Controllers")!;
-        gm.MissionManager_Script = controllers.AddComponent(new MissionManager());
-
-        BladeBuilder.Build(root, gm);
-        BuildWindow(root, gm);
-        BuildBarAnimators(root, gm);
+        var gm = parts.Game;
+        BuildWindow(parts, gm);
+        BuildBarAnimators(gm, topBar);
 
         foreach (var station in gm.STation_MG)
         {
@@ -39,21 +32,14 @@ internal static class CropWindowBuilder
         }
     }
 
-    private static void BuildWindow(SceneObject root, GameManager gm)
+    private static void BuildWindow(SceneParts parts, GameManager gm)
     {
-        var holder = root.AddChild("CropWindow", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
-        var window = holder.AddChild("Choose_Fruit_Window", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight).Hidden();
-        var backdrop = Ui.Panel(window, "Backdrop", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight, Color.Hex(0x1e1206, 160), radius: 0);
-        backdrop.Require<Image>().RaycastTarget = true;
-
-        float px = (GameHost.CanvasWidth - PanelW) / 2, py = (GameHost.CanvasHeight - PanelH) / 2 + 30;
-        var panel = Ui.Panel(window, "Panel", px, py, PanelW, PanelH, Ui.Wood, radius: 56, shadow: true, border: Ui.DarkWood,
-            gradientTo: Color.Hex(0x6e4420));
-        Ui.Panel(panel, "Inner", 18, 18, PanelW - 36, PanelH - 36, Ui.Cream, radius: 42, gradientTo: Color.Hex(0xf3d9a8));
-
-        var ribbon = Ui.Panel(panel, "TitleRibbon", (PanelW - 640) / 2, -52, 640, 104, Ribbon, radius: 40, shadow: true,
-            border: Color.Hex(0xffffff, 200), gradientTo: RibbonDeep);
-        Ui.Label(ribbon, "Title", Title, 0, 0, 640, 104, 50, Color.White, bold: true, outline: Color.Hex(0x6b1a08, 160));
+        var frame = MenuFrame.Build(parts.Layers.Menus, "Choose_Fruit_Window", Title, PanelW, PanelH, ribbonWidth: 640);
+        gm.UiAnimator = frame.Toggle("Choose_Fruit_Window");
+        gm.CropWindowMenu = parts.Menus.Register(frame.Entry(TopBarGroups.None, animated: true));
+        gm.CropWindowMenu.Close = gm.Close_Fruit_Window;
+        frame.Close.AddListener(gm.Close_Fruit_Window);
+        gm.Choose_Fruit_CloseBtn = frame.Close.Owner;
 
         gm.Crops_items = new Button[2];
         gm.Fruit_Locks = new SceneObject[2];
@@ -64,25 +50,17 @@ internal static class CropWindowBuilder
         var entries = gm.STation_MG.Select(_ => new SceneObject[2]).ToArray();
         for (int i = 0; i < 2; i++)
         {
-            var x = (PanelW - 2 * CardW - 60) / 2 + i * (CardW + 60);
-            BuildCard(panel, gm, i, x, 120, entries);
+            var x = (frame.BodyWidth - 2 * CardW - 60) / 2 + i * (CardW + 60);
+            BuildCard(frame.Body, gm, i, x, 102, entries);
         }
         for (int s = 0; s < gm.STation_MG.Length; s++) gm.STation_MG[s].UI_Choose_Crops = entries[s];
-
-        var close = Ui.Panel(panel, "Choose_Fruit_CloseBtn", PanelW - 86, -34, 112, 112, Ribbon, radius: 56, shadow: true,
-            border: Color.White, gradientTo: RibbonDeep);
-        Ui.Sprite(close, "Icon", "icon_cross", 26, 26, 60, 60);
-        close.AddComponent(new Button()).AddListener(gm.Close_Fruit_Window);
-        gm.Choose_Fruit_CloseBtn = close;
-
-        gm.UiAnimator = holder.AddComponent(new Animator(WindowController()));
     }
 
     private static void BuildCard(SceneObject panel, GameManager gm, int i, float x, float y, SceneObject[][] entries)
     {
         var slot = panel.AddChild("Crop" + i, x, y, CardW, CardH);
         var card = Ui.Panel(slot, "Crops_items" + i, 0, 0, CardW, CardH, Color.Hex(0xfffdf5), radius: 44, shadow: true,
-            border: GoldDeep, gradientTo: Color.Hex(0xffe9b0));
+            border: Theme.HoneyDeep, gradientTo: Color.Hex(0xffe9b0));
         card.Require<Image>().BorderWidth = 5;
         Ui.Panel(card, "Halo", 60, 40, CardW - 120, CardW - 120, Color.Hex(0xfff3c4), radius: (CardW - 120) / 2);
         Ui.Panel(card, "Ground", 40, 330, CardW - 80, 70, Color.Hex(0x8e5f31, 200), radius: 35, gradientTo: Color.Hex(0x6b431f, 200));
@@ -97,12 +75,12 @@ internal static class CropWindowBuilder
         }
 
         var info = card.AddChild("Crops_Items_Information", 0, 0, CardW, CardH);
-        var pill = Ui.Panel(info, "LevelPill", 50, CardH - 130, CardW - 100, 96, Ui.DarkWood, radius: 48, shadow: true,
-            border: Gold, gradientTo: Color.Hex(0x3e240d));
+        var pill = Ui.Panel(info, "LevelPill", 50, CardH - 130, CardW - 100, 96, Theme.DarkWood, radius: 48, shadow: true,
+            border: Theme.Honey, gradientTo: Color.Hex(0x3e240d));
         gm.Cropt_Item_LevelText[i] = Ui.Label(pill, "Cropt_Item_LevelText", "1" + GameManager.LevelWord, 0, 0, CardW - 100, 96, 46,
-            Ui.Cream, bold: true, outline: Color.Hex(0x000000, 120));
-        var bonus = Ui.Panel(info, "Cropt_Item_LevelZarib_BG", CardW - 150, -26, 170, 84, Ui.Leaf, radius: 42, shadow: true,
-            border: Color.White, gradientTo: Ui.LeafDark).Hidden();
+            Theme.Cream, bold: true, outline: Color.Hex(0x000000, 120));
+        var bonus = Ui.Panel(info, "Cropt_Item_LevelZarib_BG", CardW - 150, -26, 170, 84, Theme.Leaf, radius: 42, shadow: true,
+            border: Color.White, gradientTo: Theme.LeafDeep).Hidden();
         gm.Cropt_Item_LevelZarib_Text[i] = Ui.Label(bonus, "Cropt_Item_LevelZarib_Text", "+0%", 0, 0, 170, 84, 40, Color.White,
             bold: true, outline: Color.Hex(0x0b3d10, 150));
         gm.Cropt_Item_LevelZarib_BG[i] = bonus;
@@ -122,30 +100,13 @@ internal static class CropWindowBuilder
     }
 
     // The top bar slides up out of view and the bottom controls slide down while a full-screen menu is up.
-    private static void BuildBarAnimators(SceneObject root, GameManager gm)
+    private static void BuildBarAnimators(GameManager gm, TopBar topBar)
     {
-        var top = root.Find("TopBar")!;
+        var top = topBar.Root;
         gm.UIUp_Animator = top.AddComponent(new Animator(SlideController("TopBar", "Hide_All_UI", top.LocalPosition.Y, -top.Size.Y - 40)));
         var down = gm.UIDown;
         gm.UIDown_Animator = down.AddComponent(new Animator(SlideController("UIDown", "AllUi_Hide", down.LocalPosition.Y,
             GameHost.CanvasHeight + 40)));
-    }
-
-    private static AnimatorController WindowController()
-    {
-        var closed = new AnimatorState("Closed", 0.18f, new[]
-        {
-            new AnimTrack("Choose_Fruit_Window", AnimProperty.Active, null, 0),
-            new AnimTrack("Choose_Fruit_Window", AnimProperty.Alpha, null, 0, Ease.Linear),
-            new AnimTrack("Choose_Fruit_Window/Panel", AnimProperty.Scale, null, 0.86f, Ease.InOutQuad),
-        });
-        var open = new AnimatorState("Open", 0.32f, new[]
-        {
-            new AnimTrack("Choose_Fruit_Window", AnimProperty.Active, 1, 1),
-            new AnimTrack("Choose_Fruit_Window", AnimProperty.Alpha, 0, 1, Ease.OutQuad),
-            new AnimTrack("Choose_Fruit_Window/Panel", AnimProperty.Scale, 0.72f, 1, Ease.OutBack),
-        });
-        return AnimatorController.Toggle("Choose_Fruit_Window", "Choose_Fruit_Window", closed, open);
     }
 
     // A gentle breathing of an available crop card; its animator is switched off while the crop is locked.

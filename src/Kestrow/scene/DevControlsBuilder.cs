@@ -9,9 +9,9 @@ namespace Kestrow.Scenes;
 /// <summary>Developer controls, only built with --dev.</summary>
 internal static class DevControlsBuilder
 {
-    public static void Build(SceneObject root, GameManager gm)
+    public static void Build(SceneObject controls, GameManager gm)
     {
-        var dev = root.AddChild("DevControls", 30, 960, 840, 100);
+        var dev = controls.AddChild("DevControls", 30, 960, 840, 100);
         Ui.Button(dev, "AddCoin", "AddCoin", 0, 0, 260, 90, Color.Hex(0x7a5cf0), gm.AddCoin, size: 34);
         Ui.Button(dev, "UnlockAll", "UnlockAll", 280, 0, 260, 90, Color.Hex(0x7a5cf0), () => UnlockAll(gm), size: 34);
         Ui.Button(dev, "PreviewLevelUp", "LevelUp", 560, 0, 260, 90, Color.Hex(0x7a5cf0), PreviewLevelUp, size: 34);

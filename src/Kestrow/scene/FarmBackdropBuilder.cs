@@ -14,9 +14,9 @@ internal static class FarmBackdropBuilder
         return new Rect(left + col * (w + gapX), top + row * (h + gapY), w, h);
     }
 
-    public static SceneObject Build(SceneObject root)
+    public static SceneObject Build(SceneObject field)
     {
-        var env = root.AddChild("Enveronment_Canvas", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
+        var env = field.AddChild("Enveronment_Canvas", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         Ui.Panel(env, "Sky", 0, 0, GameHost.CanvasWidth, 520, Color.Hex(0x6cc3f7), radius: 0, gradientTo: Color.Hex(0xd6f1ff));
         Ui.Sprite(env, "Cloud1", "deco_cloud", 150, 120, 220, 220);
         Ui.Sprite(env, "Cloud2", "deco_cloud", 1380, 90, 260, 260);

@@ -2,6 +2,7 @@ using Kestrow.Core;
 using Kestrow.Platform;
 using Kestrow.Presentation;
 using Kestrow.Profile;
+using Kestrow.Progression;
 using Kestrow.Shop;
 
 namespace Kestrow.Scenes;
@@ -39,42 +40,58 @@ public sealed class KestrowGame : IDisposable
     {
         var root = Host.Scene.Root;
         var controllers = root.AddChild("Controllers");
+        var layers = ScreenLayers.Create(root);
         controllers.AddComponent(new LocalTimeManager());
         var sound = controllers.AddComponent(new SoundManager());
         var gm = GameManager = controllers.AddComponent(new GameManager());
         var shop = ShopManager = controllers.AddComponent(new ShopManager());
         var profile = ProfileMenuManager = controllers.AddComponent(new ProfileMenuManager());
+        var menus = gm.Menus = controllers.AddComponent(new MenuStack { Game = gm, Shade = BuildShade(layers.MenuShade) });
         controllers.AddComponent(new PlayerPrefsManager(Settings.Diagnostics.MirrorStationId, Settings.Diagnostics.MirrorBoosterCount));
+        gm.MissionManager_Script = controllers.AddComponent(new MissionManager());
         gm.ShopManager_Script = shop;
         gm.SoundM_Script = sound;
         shop.GManager = gm;
         shop.SoundM_Script = sound;
         profile.ShopManager_Script = shop;
         sound.Build(Settings.Audio.MusicVolumeDb, Settings.Audio.EffectsVolumeDb);
+        var parts = new SceneParts
+        {
+            Layers = layers, Controllers = controllers, Game = gm, Shop = shop, Profile = profile, Sound = sound, Menus = menus,
+            Settings = Settings,
+        };
 
-        gm.Enveronment_Canvas = FarmBackdropBuilder.Build(root);
-        StationsBuilder.Build(root, gm, Settings.Stations);
-        // Developer controls sit on the farm, under every menu.
-        if (options.Dev) DevControlsBuilder.Build(root, gm);
-        FarmerMenuBuilder.Build(root, gm, Settings.Farmers);
-        ShopBuilder.Build(root, gm, shop, Settings.Shop);
-        TopBarBuilder.Build(root, gm, shop);
-        RewardFlyBuilder.Build(root, gm, shop);
-        CropWindowBuilder.Build(root, gm);
+        gm.Enveronment_Canvas = FarmBackdropBuilder.Build(layers.Field);
+        StationsBuilder.Build(parts);
+        BladeBuilder.Build(layers.Field, gm);
+        if (options.Dev) DevControlsBuilder.Build(layers.FarmControls, gm);
+        var farmers = FarmerMenuBuilder.Build(parts);
+        var shopButton = ShopBuilder.Build(parts);
+        var topBar = TopBarBuilder.Build(parts);
+        RewardFlyBuilder.Build(parts, topBar);
+        CropWindowBuilder.Build(parts, topBar);
         Countdowns = TimersBuilder.Build(controllers, gm);
-        SpecialItemsBuilder.Build(root, gm, shop, Settings.SpecialItems, Countdowns);
-        AdsBuilder.Build(root, controllers, gm, shop, Settings.Ads);
-        OnlineBuilder.Build(root, controllers, gm, Settings.Online, Host.Services.Store);
+        SpecialItemsBuilder.Build(parts, topBar, Countdowns);
+        AdsBuilder.Build(parts);
+        OnlineBuilder.Build(controllers, gm, Settings.Online, Host.Services.Store);
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
-        // Before the unlock step, which looks up the farm button it shows.
-        InviteMenuBuilder.Build(root, controllers, gm, Settings.Online, Settings.Links);
-        UnlocksBuilder.Build(root, controllers, gm);
-        LevelPanelsBuilder.Build(root, gm);
-        ToastBuilder.Build(root, gm, Settings.Toasts);
-        Dialog = DialogBuilder.Build(root);
+        var invite = InviteMenuBuilder.Build(parts);
+        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite));
+        LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
+        ToastBuilder.Build(layers.Toasts, gm, Settings.Toasts);
+        Dialog = DialogBuilder.Build(layers.Dialogs, menus);
 
         if (options.StartupNotice is { } notice)
             Dialog.On_Ok_SetText(RtlTextShaper.Shape(notice), OkText).OnOK(Dialog.Hide).Show();
+    }
+
+    // The dim behind every menu; it takes the touches meant for the farm under it.
+    private static SceneObject BuildShade(SceneObject layer)
+    {
+        var shade = layer.AddChild("MenuShade", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight).Hidden();
+        shade.AddComponent(new Image(Theme.Shade) { RaycastTarget = true });
+        shade.AddComponent(new CanvasGroup());
+        return shade;
     }
 
     public void Dispose() => Host.Dispose();

@@ -10,15 +10,15 @@ internal static class LevelPanelsBuilder
     private static readonly string NewLevel = RtlTextShaper.Shape("سطح جدید!");
     private static readonly string Collect = RtlTextShaper.Shape("دریافت جایزه");
 
-    public static void Build(SceneObject root, GameManager gm)
+    public static void Build(SceneObject dialogs, GameManager gm, MenuStack menus)
     {
-        BuildLevelUp(root, gm);
-        BuildLevelState(root);
+        BuildLevelUp(dialogs, gm, menus);
+        BuildLevelState(dialogs, menus);
     }
 
-    private static void BuildLevelUp(SceneObject root, GameManager gm)
+    private static void BuildLevelUp(SceneObject dialogs, GameManager gm, MenuStack menus)
     {
-        var holder = root.AddChild("LevelUp_Dialog", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
+        var holder = dialogs.AddChild("LevelUp_Dialog", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         var dialog = holder.AddComponent(new LevelUp_Dialog { GManager_Script = gm });
         dialog.Dialog_Object = holder;
 
@@ -40,7 +40,7 @@ internal static class LevelPanelsBuilder
         dialog.Level_Value_Txt = Ui.Label(star, "Level_Value_Txt", "1", 0, 40, 260, 200, 96, Color.White, bold: true,
             outline: Color.Hex(0x9a5a00));
         dialog.Level_Riward_Img = Ui.Sprite(box, "Level_Riward_Img", "icon_gift", w / 2 - 65, 352, 130, 130).Require<Image>();
-        dialog.Colllect_Btn = Ui.Button(box, "Colllect_Btn", Collect, (w - 360) / 2, h - 130, 360, 100, Ui.Leaf);
+        dialog.Colllect_Btn = Ui.Button(box, "Colllect_Btn", Collect, (w - 360) / 2, h - 130, 360, 100, Theme.Leaf);
 
         var hidden = new AnimatorState("Hidden", 0.15f, new[]
         {
@@ -54,25 +54,27 @@ internal static class LevelPanelsBuilder
             new AnimTrack("Panel/Box", AnimProperty.Scale, 0.6f, 1, Ease.OutBack),
         });
         dialog.Dialog_Animator = holder.AddComponent(new Animator(AnimatorController.Toggle("LevelUp", "IsLevelUp", hidden, shown)));
+        dialog.Seat = menus.Register(new MenuEntry("LevelUp_Dialog", panel, MenuKind.Modal) { Close = dialog.Colllect_Btn.Click });
         panel.Active = false;
     }
 
-    private static void BuildLevelState(SceneObject root)
+    private static void BuildLevelState(SceneObject dialogs, MenuStack menus)
     {
-        var holder = root.AddChild("Level_State_Dialog", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
+        var holder = dialogs.AddChild("Level_State_Dialog", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         var dialog = holder.AddComponent(new Level_State_Dialog());
         var panel = dialog.Dialog_Object = holder.AddChild("Dialog_Object", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         panel.AddComponent(new Image(Color.Hex(0x000000, 120)) { RaycastTarget = true });
         const float w = 900, h = 560;
         var box = Ui.Panel(panel, "Box", (GameHost.CanvasWidth - w) / 2, (GameHost.CanvasHeight - h) / 2, w, h,
-            Ui.Cream, radius: 40, shadow: true, border: Ui.Wood);
+            Theme.Cream, radius: 40, shadow: true, border: Theme.Wood);
         dialog.Level_Item_Image = Ui.Sprite(box, "Level_Item_Image", "icon_gift", w - 260, 60, 200, 200).Require<Image>();
         var levelBadge = Ui.Sprite(box, "LevelBadge", "icon_star", 60, 60, 200, 200);
         dialog.Level_Value_Txt = Ui.Label(levelBadge, "Level_Value_Txt", "1", 0, 30, 200, 150, 72, Color.White, bold: true,
             outline: Color.Hex(0x9a5a00));
-        dialog.Level_Description_Txt = Ui.Label(box, "Level_Description_Txt", "", 60, 290, w - 120, 110, 38, Ui.Ink);
+        dialog.Level_Description_Txt = Ui.Label(box, "Level_Description_Txt", "", 60, 290, w - 120, 110, 38, Theme.Ink);
         dialog.Level_State_Txt = Ui.Label(box, "Level_State_Txt", "", 60, 410, w - 120, 90, 42, Color.Hex(0x2e7d32), bold: true);
-        dialog.Close_Button = Ui.Button(box, "Close_Button", "X", w - 70, -30, 100, 100, Color.Hex(0xd9483b), size: 44);
+        dialog.Close_Button = Ui.Button(box, "Close_Button", "X", w - 70, -30, 100, 100, Theme.Tomato, size: 44);
+        dialog.Seat = menus.Register(new MenuEntry("Level_State_Dialog", panel, MenuKind.Modal) { Close = dialog.Close_Button.Click });
         panel.Active = false;
     }
 }

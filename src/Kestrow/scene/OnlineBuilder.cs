@@ -7,7 +7,7 @@ namespace Kestrow.Scenes;
 /// <summary>The device identity, the invitation controller and the time page controller.</summary>
 public static class OnlineBuilder
 {
-    public static AddFriendManager Build(SceneObject root, SceneObject controllers, GameManager gm, OnlineSettings s, IKeyValueStore store)
+    public static AddFriendManager Build(SceneObject controllers, GameManager gm, OnlineSettings s, IKeyValueStore store)
     {
         gm.DBManager = new DBManager(store);
         gm.PhoneId_Script = controllers.AddComponent(new GetPhoneId());
@@ -25,7 +25,7 @@ public static class OnlineBuilder
         controllers.AddComponent(new InternetTimeManager { Internet_URL = s.InternetUrl, RequestTimeoutSeconds = s.RequestTimeoutSeconds });
 
         // The controls the requests read and drive; the invitation menu places them (hidden until then).
-        var controls = root.AddChild("AddFriend_Controls");
+        var controls = controllers.AddChild("AddFriend_Controls");
         controls.Active = false;
         friends.Invite_Member_InputField = controls.AddChild("Invite_Member_InputField").AddComponent(new InputField { CharacterLimit = 32 });
         friends.CheckInputField_Length = controls.AddChild("CheckInputField_Length").AddComponent(new Text("0 / 11"));

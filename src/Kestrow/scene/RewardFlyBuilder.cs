@@ -6,8 +6,8 @@ using Kestrow.Shop;
 namespace Kestrow.Scenes;
 
 /// <summary>
-/// The layer the reward icons fly in: the station collect parent, lifted above the farm and the top bar
-/// (builders after this one, menus, toasts and dialogs, draw over it), with idle pools of every icon kind.
+/// The layer the reward icons fly in: the station collect parent on the overlay, over the farm, the top bar and
+/// the menus, with idle pools of every icon kind.
 /// </summary>
 internal static class RewardFlyBuilder
 {
@@ -16,15 +16,17 @@ internal static class RewardFlyBuilder
     // twice over, and two of the truck's bursts of thirteen cards.
     private const int StationCoins = 32, SunCoins = 18, ProfitCards = 26, GemIcons = 12;
 
-    public static RewardFly_Manager Build(SceneObject root, GameManager gm, ShopManager shop)
+    public static RewardFly_Manager Build(SceneParts parts, TopBar topBar)
     {
-        var layer = root.Add(gm.StationCollectParent);
+        var gm = parts.Game;
+        var shop = parts.Shop;
+        var layer = gm.StationCollectParent = parts.Layers.Overlay.AddChild("StationCollectParent", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         var fly = layer.AddComponent(new RewardFly_Manager());
         gm.RewardFly_Script = fly;
 
-        gm.AllGoldTransform = gm._1_GoldIconUIState;
-        gm.AllProfitTransform = gm._3_CardUIState.Find("Icon")!;
-        shop.Gem_UIIcon = gm._4_GemUIState.Find("Icon")!;
+        gm.AllGoldTransform = topBar.Gold.Icon;
+        gm.AllProfitTransform = topBar.Card.Icon;
+        shop.Gem_UIIcon = topBar.Gem.Icon;
         gm.Collect_Cards = new[] { "icon_card", "icon_card", "icon_card" };
         shop.CollectGem_Cards = new[] { "icon_gem", "icon_gem", "icon_gem" };
 

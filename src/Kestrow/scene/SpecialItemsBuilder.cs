@@ -12,10 +12,9 @@ namespace Kestrow.Scenes;
 internal static class SpecialItemsBuilder
 {
     private const float CardW = 276, CardH = 396, Gap = 28;
-    private static readonly Color Parchment = Color.Hex(0xfff8e8);
     private static readonly Color Rocket = Color.Hex(0x35b36b);
-    private static readonly Color Video = Color.Hex(0xe8553f);
-    private static readonly Color GemBlue = Color.Hex(0x4fa3e0);
+    private static readonly Color Video = Theme.Tomato;
+    private static readonly Color GemBlue = Theme.Sky;
 
     private static readonly string[] BladeNames =
     {
@@ -24,9 +23,11 @@ internal static class SpecialItemsBuilder
     /// <summary>The blade's picture on the farm indicator and on its card, by slot.</summary>
     private static readonly string[] BladeSprites = { "icon_fire", "icon_sparkles", "icon_lightning" };
 
-    public static void Build(SceneObject root, GameManager gm, ShopManager shop, SpecialItemsSettings settings,
-        IReadOnlyDictionary<string, PersistentCountdown> timers)
+    public static void Build(SceneParts parts, TopBar topBar, IReadOnlyDictionary<string, PersistentCountdown> timers)
     {
+        var gm = parts.Game;
+        var shop = parts.Shop;
+        var settings = parts.Settings.SpecialItems;
         shop.Boster_Price = settings.Boster_Price.ToArray();
         shop.BosterZarib_ByHour = settings.BosterZarib_ByHour.ToArray();
         shop.BladeBtn_Price = settings.BladeBtn_Price.ToArray();
@@ -63,8 +64,8 @@ internal static class SpecialItemsBuilder
             x -= Gap;
         }
 
-        BuildFarmIndicator(FarmHud.Of(root), shop);
-        shop.TopBar_BladeTimerTxt = gm._5_BladeUIState.Find("Value")?.Get<Text>();
+        BuildFarmIndicator(parts.Layers.FarmHud, shop);
+        shop.TopBar_BladeTimerTxt = topBar.Blade.Value;
         WireTimers(gm, shop, timers);
     }
 
@@ -73,7 +74,7 @@ internal static class SpecialItemsBuilder
         var hours = shop.BosterZarib_ByHour[slot];
         var card = Face(parent, "Boster" + slot, x, y, slot == 0 ? Video : Rocket, RtlTextShaper.Shape("بوستر " + Num(hours) + " ساعته"),
             "icon_rocket", Color.White);
-        Ui.Label(card, "Decription_text", RtlTextShaper.Shape("درآمد " + Num(hours) + " ساعت، همین حالا"), 14, 262, CardW - 28, 50, 28, Ui.Ink,
+        Ui.Label(card, "Decription_text", RtlTextShaper.Shape("درآمد " + Num(hours) + " ساعت، همین حالا"), 14, 262, CardW - 28, 50, 28, Theme.Ink,
             bold: true);
         if (slot == 0)
         {
@@ -100,7 +101,7 @@ internal static class SpecialItemsBuilder
         var percent = (int)Math.Round(shop.BladeCollect_Zarib[slot] * 100);
         var minutes = (int)Math.Round(shop.Blade_ActiveTimers[slot] / 60);
         Ui.Label(card, "Decription_text", RtlTextShaper.Shape("+" + Num(percent) + "% سکه، " + Num(minutes) + " دقیقه"), 14, 262, CardW - 28, 50, 28,
-            Ui.Ink, bold: true);
+            Theme.Ink, bold: true);
         var timer = shop.BladeBtn_TimerTxt[slot] = Ui.Label(card, "BladeBtn_TimerTxt", "", 60, 214, CardW - 120, 46, 34, Color.White, bold: true,
             outline: Color.Hex(0x000000, 140));
         timer.Owner.Active = false;
@@ -116,28 +117,27 @@ internal static class SpecialItemsBuilder
     private static SceneObject Face(SceneObject parent, string name, float x, float y, Color accent, string title, string sprite, Color tint)
     {
         var card = parent.AddChild(name, x, y, CardW, CardH);
-        Ui.Panel(card, "Back", 0, 0, CardW, CardH, Parchment, radius: 32, shadow: true, border: Color.Hex(0xc79a62), gradientTo: Color.Hex(0xfbe9c8));
-        Ui.Panel(card, "Ribbon", 0, 0, CardW, 62, accent, radius: 30, gradientTo: Darker(accent));
+        Ui.Panel(card, "Back", 0, 0, CardW, CardH, Theme.Parchment, radius: 32, shadow: true, border: Theme.Tan, gradientTo: Theme.ParchmentDeep);
+        Ui.Panel(card, "Ribbon", 0, 0, CardW, 62, accent, radius: 30, gradientTo: Theme.Deeper(accent));
         Ui.Label(card, "Title_text", title, 8, 0, CardW - 16, 62, 32, Color.White, bold: true, outline: Color.Hex(0x000000, 90));
         var frame = Ui.Panel(card, "Portrait", (CardW - 180) / 2, 74, 180, 180, tint == Color.White ? Color.Hex(0xffe3a3) : tint, radius: 90,
-            border: Color.White, gradientTo: Darker(tint == Color.White ? Color.Hex(0xffc83d) : tint));
+            border: Color.White, gradientTo: Theme.Deeper(tint == Color.White ? Color.Hex(0xffc83d) : tint));
         Ui.Sprite(frame, "Icon", sprite, 30, 30, 120, 120);
         return card;
     }
 
     private static Button PriceButton(SceneObject card, string name, Color color, string icon, out Text label)
     {
-        var button = Ui.Button(card, name, "", 24, 318, CardW - 48, 64, color, size: 34);
+        var button = Ui.Button(card, name, "", 24, 318, CardW - 48, 64, color, out label, size: 34);
         Ui.Sprite(button.Owner, "Icon", icon, CardW - 48 - 60, 6, 52, 52);
-        label = button.Owner.Find("Text")!.Require<Text>();
         label.Owner.Size = new Vec2(CardW - 48 - 64, 64);
         return button;
     }
 
     // Stands in for the map's blade indicator until the map screen exists: the active blade and its clock.
-    private static void BuildFarmIndicator(SceneObject root, ShopManager shop)
+    private static void BuildFarmIndicator(SceneObject hud, ShopManager shop)
     {
-        var o = shop.InMap_LegenTrail_Obj = Ui.Panel(root, "InMap_LegenTrail_Obj", 1520, 168, 180, 150, Color.Hex(0x3b2a4f), radius: 28,
+        var o = shop.InMap_LegenTrail_Obj = Ui.Panel(hud, "InMap_LegenTrail_Obj", 1520, 168, 180, 150, Color.Hex(0x3b2a4f), radius: 28,
             shadow: true, border: Color.Hex(0xc86bff), gradientTo: Color.Hex(0x241733));
         shop.InMap_LegenTrail_Icon = Ui.Sprite(o, "InMap_LegenTrail_Icon", "icon_blade", 45, 8, 90, 90).Require<Image>();
         shop.InMap_LegenTrail_TimerTxt = Ui.Label(o, "InMap_LegenTrail_TimerTxt", "", 0, 98, 180, 46, 32, Color.White, bold: true);
@@ -170,6 +170,4 @@ internal static class SpecialItemsBuilder
     private static Action Then(Action? first, Action next) => first == null ? next : () => { first(); next(); };
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static Color Darker(Color c) => new((byte)(c.R * 0.78f), (byte)(c.G * 0.78f), (byte)(c.B * 0.78f), c.A);
 }

@@ -17,13 +17,15 @@ internal static class StationsBuilder
     // One badge per farmer tier (levels 4, 8, ... 24).
     private const int BadgeCount = 6;
 
-    public static StationManager[] Build(SceneObject root, GameManager gm, StationSettings settings)
+    public static StationManager[] Build(SceneParts parts)
     {
+        var gm = parts.Game;
+        var settings = parts.Settings.Stations;
         gm.PlantOpenColor = ColorOf(settings.PlantOpenColor);
         gm.PlantLockColor = ColorOf(settings.PlantLockColor);
         gm.Stations_Background = settings.Backgrounds.Select(ColorOf).ToArray();
 
-        var holder = root.AddChild("Stations", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
+        var holder = parts.Layers.Field.AddChild("Stations", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         var policy = holder.AddComponent(new Station_TimeandCollect
         {
             Gmanager = gm,
@@ -34,14 +36,13 @@ internal static class StationsBuilder
             BeyondCollectFactor = settings.Milestones.BeyondCollectFactor,
         });
         gm.StationTAndC = policy;
-        gm.StationCollectParent = holder.AddChild("StationCollectParent", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         gm.SellParticleobject = holder.AddChild("SellParticleobject", 0, 0, 10, 10).Hidden();
 
         var stations = new StationManager[Keys.StationCount];
         for (int i = 0; i < stations.Length; i++)
             stations[i] = BuildStation(holder, gm, i, settings.PerStation[i], settings);
         gm.STation_MG = stations;
-        BuildUpgradeControls(root, gm);
+        BuildUpgradeControls(parts.Layers.FarmControls, gm);
         return stations;
     }
 
@@ -99,11 +100,11 @@ internal static class StationsBuilder
         fast.AddComponent(new FastCycleShimmer { Band = band.Require<Image>() });
         Ui.Sprite(fast, "Lightning", "icon_lightning", (w - 44) / 2 - 20, -5, 40, 40);
 
-        var bubble = s.CollectGold_Object = Ui.Panel(ui, "CollectGold_Object", w - 176, -34, 170, 66, Ui.Cream, radius: 33,
+        var bubble = s.CollectGold_Object = Ui.Panel(ui, "CollectGold_Object", w - 176, -34, 170, 66, Theme.Cream, radius: 33,
             shadow: true, border: GoldDeep).Hidden();
         bubble.AddComponent(new BubbleBob());
         Ui.Sprite(bubble, "Coin", "icon_coin", -8, -4, 74, 74);
-        s.CollectGold_txt = Ui.Label(bubble, "CollectGold_txt", "", 62, 0, 100, 66, 36, Ui.Ink, bold: true);
+        s.CollectGold_txt = Ui.Label(bubble, "CollectGold_txt", "", 62, 0, 100, 66, 36, Theme.Ink, bold: true);
 
         // Lock and price of a plot not bought yet.
         var lockPanel = s.Price_Object = Ui.Panel(o, "Price_Object", (w - 220) / 2, (h - 76) / 2, 220, 76,
@@ -141,14 +142,14 @@ internal static class StationsBuilder
         var bg = Ui.Panel(panel, "UpgradeStation_BG", 0, 0, pw, ph, s.UpgradeStation_DeActiveColor, radius: 24, shadow: true,
             border: Color.Hex(0xffffff, 230));
         s.UpgradeStation_BG = bg.Require<Image>();
-        Ui.Panel(panel, "Inner", 7, 7, pw - 14, ph - 48, Ui.Cream, radius: 19, gradientTo: Color.Hex(0xf6e3bf));
+        Ui.Panel(panel, "Inner", 7, 7, pw - 14, ph - 48, Theme.Cream, radius: 19, gradientTo: Color.Hex(0xf6e3bf));
         s.UpgradeStation_Icon = Ui.Sprite(panel, "UpgradeStation_Icon", s.Fruit_Icon[0], 12, 14, 96, 96).Require<Image>();
-        var levelTag = Ui.Panel(panel, "LevelTag", 112, 24, 84, 76, Ui.DarkWood, radius: 18, border: Color.Hex(0xffffff, 120));
-        Ui.Label(levelTag, "Lv", "Lv", 0, 4, 84, 24, 20, Ui.Cream, bold: true);
+        var levelTag = Ui.Panel(panel, "LevelTag", 112, 24, 84, 76, Theme.DarkWood, radius: 18, border: Color.Hex(0xffffff, 120));
+        Ui.Label(levelTag, "Lv", "Lv", 0, 4, 84, 24, 20, Theme.Cream, bold: true);
         s.UpgradeStationLevel_Text = Ui.Label(levelTag, "UpgradeStationLevel_Text", "1", 0, 26, 84, 46, 34, Color.White, bold: true,
             outline: Color.Hex(0x000000, 140));
         Ui.Sprite(panel, "Coin", "icon_coin", 200, 38, 48, 48);
-        s.UpgradeCoin_Text = Ui.Label(panel, "UpgradeCoin_Text", "", 250, 30, pw - 256, 64, 36, Ui.Ink, bold: true, align: TextAlign.Left);
+        s.UpgradeCoin_Text = Ui.Label(panel, "UpgradeCoin_Text", "", 250, 30, pw - 256, 64, 36, Theme.Ink, bold: true, align: TextAlign.Left);
         var stepBadge = s.UpgradeStationStep_Badge = Ui.Panel(panel, "StepBadge", pw - 88, -24, 96, 48, Color.Hex(0xe8552f), radius: 24,
             shadow: true, border: Color.Hex(0xffffff));
         s.UpgradeStationStep_Text = Ui.Label(stepBadge, "UpgradeStationStep_Text", "+1", 0, 0, 96, 48, 30, Color.White, bold: true,
@@ -160,18 +161,14 @@ internal static class StationsBuilder
     }
 
     // The upgrade button and, above it, the step selector shown in upgrade mode.
-    private static void BuildUpgradeControls(SceneObject root, GameManager gm)
+    private static void BuildUpgradeControls(SceneObject controls, GameManager gm)
     {
-        var down = gm.UIDown = root.AddChild("UIDown", 1560, 640, 330, 420).Hidden();
-        var button = Ui.Button(down, "UpgradeMode_Btn", "", 40, 290, 250, 110, Color.Hex(0xf39a1e), gm.UpgradeMode);
-        Ui.Sprite(button.Owner, "Icon", "icon_upgrade", 10, 10, 90, 90);
-        var label = button.Owner.Find("Text")!;
-        label.LocalPosition = new Vec2(90, 0);
-        label.Size = new Vec2(160, 110);
-        label.Require<Text>().Value = "ﺎﻘﺗﺭﺍ"; // "upgrade"
+        var down = gm.UIDown = controls.AddChild("UIDown", 1560, 640, 330, 420).Hidden();
+        // "upgrade"
+        gm.UpgradeMode_Btn = Ui.IconButton(down, "UpgradeMode_Btn", "icon_upgrade", "ﺎﻘﺗﺭﺍ", 40, 290, 250, 110, Theme.HoneyDeep, gm.UpgradeMode).Owner;
 
-        var panel = gm.UpgradeUI = Ui.Panel(down, "UpgradeUI", 0, 40, 330, 230, Ui.Cream, radius: 30, shadow: true, border: Ui.Wood).Hidden();
-        gm.ModeChange_Inputtext = Ui.Label(panel, "ModeChange_Inputtext", "x1", 90, 14, 150, 80, 56, Ui.Ink, bold: true);
+        var panel = gm.UpgradeUI = Ui.Panel(down, "UpgradeUI", 0, 40, 330, 230, Theme.Cream, radius: 30, shadow: true, border: Theme.Wood).Hidden();
+        gm.ModeChange_Inputtext = Ui.Label(panel, "ModeChange_Inputtext", "x1", 90, 14, 150, 80, 56, Theme.Ink, bold: true);
         gm.ModeChange_InputImage = Ui.Sprite(panel, "ModeChange_InputImage", "icon_arrow_up", 125, 14, 80, 80).Require<Image>();
         gm.ModeChange_InputImage.Owner.Active = false;
         gm.ModeChange_SliderInputImages = new[] { "icon_arrow_up", "icon_rocket" };
@@ -180,7 +177,7 @@ internal static class StationsBuilder
         {
             // Over the knob's four resting places.
             var x = 40 + k * 250f / 3;
-            if (marks[k].Length > 0) Ui.Label(panel, "Mark" + k, marks[k], x - 30, 110, 60, 30, 24, Ui.Wood, bold: true);
+            if (marks[k].Length > 0) Ui.Label(panel, "Mark" + k, marks[k], x - 30, 110, 60, 30, 24, Theme.Wood, bold: true);
             else Ui.Sprite(panel, "Mark" + k, gm.ModeChange_SliderInputImages[k - 2], x - 15, 110, 30, 30);
         }
         var sliderObject = panel.AddChild("ModeChange_Slider", 40, 140, 250, 56);

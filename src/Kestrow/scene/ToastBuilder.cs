@@ -9,9 +9,9 @@ internal static class ToastBuilder
 {
     private const float Width = 960, Height = 104;
 
-    public static void Build(SceneObject root, GameManager game, ToastSettings settings)
+    public static void Build(SceneObject toasts, GameManager game, ToastSettings settings)
     {
-        var parent = root.AddChild("Notification_Parent", (GameHost.CanvasWidth - Width) / 2, 150, Width, 600);
+        var parent = toasts.AddChild("Notification_Parent", (GameHost.CanvasWidth - Width) / 2, 150, Width, 600);
         parent.AddComponent(new StackLayout { Spacing = 14, NewestFirst = true });
         game.Notification_Parent = parent;
         game.Notification_Prefab = new Template("Notification", BuildToast);

@@ -7,20 +7,21 @@ namespace Kestrow.Scenes;
 /// <summary>The unlock step and the buttons it shows once their features are unlocked.</summary>
 internal static class UnlocksBuilder
 {
-    public static LevelManager Build(SceneObject root, SceneObject controllers, GameManager gm)
+    public static LevelManager Build(SceneParts parts, FarmButtons buttons)
     {
-        var levels = controllers.AddComponent(new LevelManager
+        var gm = parts.Game;
+        var levels = parts.Controllers.AddComponent(new LevelManager
         {
             GManager_Script = gm,
-            StationUpgradeBtn = root.FindDeep("UpgradeMode_Btn"),
-            ShopBtn = root.FindDeep("Shop_Btn"),
-            MapBtn = root.FindDeep("Map_Btn"),
-            MissionBtn = root.FindDeep("Mission_Btn"),
-            Upgrade_Character_Btn = root.FindDeep("CharacterLevel_Btn"),
-            Invitefriends_Btn = root.FindDeep("Invitefriends_Btn"),
-            Avatar_Lock = root.FindDeep("Avatar_Lock"),
+            StationUpgradeBtn = gm.UpgradeMode_Btn,
+            ShopBtn = buttons.Shop,
+            Upgrade_Character_Btn = buttons.Farmers,
+            Invitefriends_Btn = buttons.Invite,
         });
         gm.LvlManager_Script = levels;
         return levels;
     }
 }
+
+/// <summary>The farm's feature buttons that the unlock flags show.</summary>
+internal sealed record FarmButtons(SceneObject Shop, SceneObject Farmers, SceneObject Invite);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Shop;
 
@@ -16,6 +17,8 @@ public sealed class AdVideoScreen : Behaviour, IAdVideoScreen
     public Text Countdown_Text = null!;
     public Image Progress_Image = null!;
     public Button Close_Btn = null!;
+    /// <summary>The video's place on the menu stack: over everything; Esc closes it as its button does.</summary>
+    public MenuEntry? Seat;
 
     private float _length, _left;
     private bool _playing, _watched;
@@ -36,8 +39,7 @@ public sealed class AdVideoScreen : Behaviour, IAdVideoScreen
         _playing = true;
         _shownSeconds = -1;
         Owner.Active = true;
-        // Above every menu, whichever was built last.
-        Owner.SetAsLastSibling();
+        Seat?.Open();
         Close_Btn.RemoveAllListeners();
         Close_Btn.AddListener(Close);
         Show();
@@ -47,7 +49,6 @@ public sealed class AdVideoScreen : Behaviour, IAdVideoScreen
     public override void Update()
     {
         if (!_playing) return;
-        if (Host.Input.KeyPressed("Escape")) { Close(); return; }
         if (_watched) return;
         _left -= Host.Time.UnscaledDeltaTime;
         if (_left <= 0)
@@ -65,6 +66,7 @@ public sealed class AdVideoScreen : Behaviour, IAdVideoScreen
         if (!_playing) return;
         _playing = false;
         Owner.Active = false;
+        Seat?.Closed();
         var closed = _onClosed;
         _onWatched = _onClosed = null;
         closed?.Invoke();

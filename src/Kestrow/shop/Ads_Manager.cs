@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrow.Core;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Shop;
 
@@ -28,6 +29,8 @@ public sealed class Ads_Manager : Behaviour
     public Image InMap_AppIcon = null!, AppIcon = null!, App_Banner = null!;
     public Text App_Title = null!, App_Description = null!, App_Btn_Txt = null!;
     public Button App_Btn = null!;
+    /// <summary>The TV menu's place on the menu stack.</summary>
+    public MenuEntry TvMenu = null!;
 
     public static string _VresponseId = "", _NresponseId = "";
 
@@ -73,7 +76,6 @@ public sealed class Ads_Manager : Behaviour
             return;
         }
         Loading_Scene.Active = true;
-        Loading_Scene.SetAsLastSibling();
         Network.RequestRewardedVideo(LoadRiward_Video_ZoneID(ID),
             response =>
             {
@@ -180,17 +182,15 @@ public sealed class Ads_Manager : Behaviour
             gm.SoundM_Script.SunIn_Btn();
             MainAnimator?.SetBool("TvAdsMenu_Activate", true);
             TvAds_InMap.Active = false;
-            gm.UIUp_Animator.SetBool("Hide_All_UI", true);
-            gm.UI_States_Group_Set(false, false, false, false, false, false, false);
-            gm.TouchController_Script.CantCollect = true;
+            // The stack slides the upper bar away, clears the balances and stops the blade.
+            TvMenu.Open();
         }
         else if (ID == 1)
         {
+            if (!TvMenu.IsOpen) return;
             MainAnimator?.SetBool("TvAdsMenu_Activate", false);
             Request_NativeAds_Banner();
-            gm.UIUp_Animator.SetBool("Hide_All_UI", false);
-            gm.UI_States_Group_Set(true, true, true, true, true, false, false);
-            gm.TouchController_Script.CantCollect = false;
+            TvMenu.Closed();
         }
     }
 

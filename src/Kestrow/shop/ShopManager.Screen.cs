@@ -1,6 +1,7 @@
 using System.Collections;
 using Kestrow.Core;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Shop;
 
@@ -15,12 +16,15 @@ public sealed partial class ShopManager
     public const string ShopMenu_Activate = "ShopMenu_Activate";
     public const float GlideSmoothTime = 0.05f;
     public const float TabPressSeconds = 0.07f;
-    public const float FarmHideDelay = 0.1f;
 
     public Animator? UiAnimator;
     /// <summary>Trigger of the menu animator that plays the opening state.</summary>
     public string UiAnimator_OpenTrigger = "ShopMenu_Open";
     public SceneObject ShopMenu = null!;
+    /// <summary>The shop's place on the menu stack.</summary>
+    public MenuEntry Menu = null!;
+    /// <summary>True while the menu's opening plays; the farm hides behind it afterwards.</summary>
+    public bool MenuOpening => UiAnimator != null && UiAnimator.IsInState(ShopMenu_Activate);
     public float[] PositionOfSlider = Array.Empty<float>();
     public Button[] ButtonsOfShop = Array.Empty<Button>();
     public Vec2 Btn_Default_Scale = Vec2.One, Btn_New_Scale = new(0.9f, 0.9f);
@@ -43,15 +47,10 @@ public sealed partial class ShopManager
     private Vec2 newPos;
     // The glide's velocity state (x and y), zero at creation.
     private float _velocityX, _velocityY;
-    private Routine? _farmHide, _tabPress;
+    private Routine? _tabPress;
 
     /// <summary>A restart with enough coins shows the badge at once.</summary>
     public override void Start() => CheckCoinUpgrade_Available();
-
-    public override void Update()
-    {
-        if (InShop_Menu && ShopMenu.Active && Host.Input.KeyPressed("Escape")) Shop_Manager(1);
-    }
 
     /// <summary>0 opens the shop, 1 closes it.</summary>
     public void Shop_Manager(int id)
@@ -76,8 +75,8 @@ public sealed partial class ShopManager
         if (!ShopUnlocked) return;
         ShopMenu.Active = true;
         if (UiAnimator != null) UiAnimator.SetTrigger(UiAnimator_OpenTrigger);
-        StopRoutine(_farmHide);
-        _farmHide = StartRoutine(WaitForAnimation(ShopMenu_Activate));
+        // The stack hides the farm behind the menu once its opening has played.
+        Menu.Open();
         GManager.OnShopMenu = true;
         ShopTabButton_WithSlide(SlidePos);
         if (!InShop_Menu)
@@ -99,10 +98,9 @@ public sealed partial class ShopManager
         Upgrade_CoinBtn_Destroy();
         Upgrade_CardBtn_Destroy();
         CheckCoinUpgrade_Available();
-        // A close right after opening must not let the pending farm hide run after it.
-        StopRoutine(_farmHide);
         IsSlide = false;
-        GManager.OptimizeModeManager(false);
+        // Shows the farm again.
+        Menu.Closed();
     }
 
     /// <summary>Tab buttons: glide the page to the tab's section with a short press effect.</summary>
@@ -231,19 +229,6 @@ public sealed partial class ShopManager
         // The rows run right to left: their first (cheapest) item is at the far end.
         Coin_Upgrade_Scorllrect.NormalizedPosition = 1;
         Card_Upgrade_Scorllrect.NormalizedPosition = 1;
-    }
-
-    private IEnumerator WaitForAnimation(string state)
-    {
-        // The trigger set on opening takes effect in the animator's next update.
-        yield return null;
-        while (UiAnimator != null && UiAnimator.IsInState(state))
-        {
-            Log.Info("Anim Playinggggggggggggggggg!!!!1");
-            yield return null;
-        }
-        yield return Wait.Seconds(FarmHideDelay);
-        GManager.OptimizeModeManager(true);
     }
 
     private IEnumerator TabPress(SceneObject button)

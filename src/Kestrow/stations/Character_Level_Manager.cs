@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kestrow.Core;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Stations;
 
@@ -20,6 +21,8 @@ public sealed class Character_Level_Manager : Behaviour
     public GameManager GM_Script = null!;
     public Text Potion_ValueTxt = null!, Characters_Unlocked_Txt = null!;
     public SceneObject LevelUp_MenuObject = null!;
+    /// <summary>The menu's place on the menu stack.</summary>
+    public MenuEntry Menu = null!;
     public SceneObject CharLevelUp_Parent = null!;
     public Template CharLevelUp_Prefab = null!;
     public ScrollRect CharLevelUp_ScrollRect = null!;
@@ -33,11 +36,6 @@ public sealed class Character_Level_Manager : Behaviour
     private Routine? _rows;
 
     public bool IsOpen => LevelUp_MenuObject.Active;
-
-    public override void Update()
-    {
-        if (IsOpen && Host.Input.KeyPressed("Escape")) LevelUp_Manager(1);
-    }
 
     /// <summary>0 opens the menu, 1 closes it.</summary>
     public void LevelUp_Manager(int id)
@@ -59,7 +57,8 @@ public sealed class Character_Level_Manager : Behaviour
         LevelUp_MenuObject.Active = true;
         StartRoutine(ScrollToTop());
 
-        GM_Script.UI_States_Group_Set(false, false, false, true, false, true, false);
+        // Only the gem and potion groups stay in the bar (the menu's look on the stack).
+        Menu.Open();
         ShowPotions();
 
         var unlocked = 0;
@@ -73,7 +72,7 @@ public sealed class Character_Level_Manager : Behaviour
     private void Close()
     {
         LevelUp_MenuObject.Active = false;
-        GM_Script.UI_States_Group_Set(true, true, true, true, true, false, false);
+        Menu.Closed();
     }
 
     /// <summary>The potion balance in the menu and in the top bar's potion group.</summary>

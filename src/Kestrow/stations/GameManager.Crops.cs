@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 using Kestrow.Progression;
 using Kestrow.Stations;
 
@@ -30,6 +31,8 @@ public sealed partial class GameManager
     public Text[] Cropt_Item_LevelZarib_Text = Array.Empty<Text>();
     public SceneObject[] Cropt_Item_LevelZarib_BG = Array.Empty<SceneObject>();
     public SceneObject Choose_Fruit_CloseBtn = null!;
+    /// <summary>The crop window's place on the menu stack.</summary>
+    public MenuEntry CropWindowMenu = null!;
 
     // Sun mode's side of the scenery.
     /// <summary>The sun's availability animator (bool "SunActivate"); none until the sun arrives.</summary>
@@ -78,10 +81,10 @@ public sealed partial class GameManager
     private void OpenFruitWindow(int id)
     {
         SoundM_Script.BasicBtn_Play();
-        TouchController_Script.CantCollect = true;
         _cropWindowOpen = true;
-        SetWindowAnimations(true);
-        UI_States_Group_Set(false, false, false, false, false, false, false);
+        UiAnimator.SetBool("Choose_Fruit_Window", true);
+        // The menu stack clears the bars and stops the blade.
+        CropWindowMenu.Open();
         Choose_Fruit_CloseBtn.Active = id != 0;
 
         foreach (var s in STation_MG)
@@ -121,9 +124,8 @@ public sealed partial class GameManager
     public void Close_Fruit_Window()
     {
         _cropWindowOpen = false;
-        SetWindowAnimations(false);
-        UI_States_Group_Set(true, true, true, true, true, false, false);
-        TouchController_Script.CantCollect = false;
+        UiAnimator.SetBool("Choose_Fruit_Window", false);
+        CropWindowMenu.Closed();
     }
 
     /// <summary>Buys the station whose crop window is open, growing crop <paramref name="id"/>.</summary>
@@ -136,10 +138,7 @@ public sealed partial class GameManager
         if (Store.GetInt(Keys.is_buy_Station[s]) == 2) return;
 
         SoundM_Script.Station_SelectCharacter_Btn();
-        TouchController_Script.CantCollect = false;
-        _cropWindowOpen = false;
-        SetWindowAnimations(false);
-        UI_States_Group_Set(true, true, true, true, true, false, false);
+        Close_Fruit_Window();
 
         if (id < station.Stations_Crops.Length) station.Stations_Crops[id].Active = true;
         if (id < station.Stations_CropsBG.Length) station.Stations_CropsBG[id].Active = true;
@@ -211,13 +210,6 @@ public sealed partial class GameManager
         if (SunnyDay_Obj != null) SunnyDay_Obj.Active = sunny;
         SunAnim?.SetBool("SunFastMode", sunny);
         if (sunny) SunnyDayTimer();
-    }
-
-    private void SetWindowAnimations(bool open)
-    {
-        UiAnimator.SetBool("Choose_Fruit_Window", open);
-        UIDown_Animator.SetBool("AllUi_Hide", open);
-        UIUp_Animator.SetBool("Hide_All_UI", open);
     }
 
     // Sun mode fills these in: the sun's readiness cooldown and the sun period countdown.

@@ -26,6 +26,8 @@ public sealed partial class GameManager
     /// <summary>Soil tones the plots pick from at random.</summary>
     public Color[] Stations_Background = Array.Empty<Color>();
     public SceneObject UIDown = null!, SellParticleobject = null!, StationCollectParent = null!;
+    /// <summary>The upgrade-mode button; shown once station upgrades are unlocked.</summary>
+    public SceneObject UpgradeMode_Btn = null!;
     public SceneObject? TimerBg_Pos;
 
     // Upgrade mode.

@@ -66,7 +66,7 @@ public class FarmerLevelTests
         Assert.Equal("37", g.TextOf("Potion_ValueTxt"));
         Assert.Equal("37", g.TextOf("_6_PotionUIState/Value"));
         Assert.Contains("Unlocked: 11", g.Log.Lines);
-        g.Tap("Close_Btn");
+        g.Tap("LevelUp_MenuObject/Panel/Close_Btn");
         Assert.False(g.Menu().LevelUp_MenuObject.Active);
         Assert.True(gm._1_GoldUIState.Active && gm._2_TimerUIState.Active && gm._3_CardUIState.Active && gm._4_GemUIState.Active);
         Assert.False(gm._6_PotionUIState.Active);
@@ -174,7 +174,7 @@ public class FarmerLevelTests
         g.StepSeconds(1.1);
         g.Tap("Station3");
         Assert.Equal(0, g.Coin());
-        g.Tap("Close_Btn");
+        g.Tap("LevelUp_MenuObject/Panel/Close_Btn");
         g.Tap("Station3");
         Assert.Equal(100 * (1 + (double)bonus), g.Coin(), 6);
     }

@@ -66,7 +66,7 @@ public sealed class ShareTests : IDisposable
     public void The_picture_is_taken_a_second_later_without_the_interface_which_then_comes_back()
     {
         var gm = _game.Game.GameManager;
-        var topBar = _game.Object("TopBar");
+        var topBar = _game.Object("TopBarLayer");
 
         Friends.ShareBtn(2);
         _game.StepSeconds(0.5);
@@ -76,7 +76,7 @@ public sealed class ShareTests : IDisposable
         Assert.True(Friends.Morvane_logo.Active);
         Assert.False(gm._4_GemUIState.Active);
         Assert.Equal(0, topBar.Require<CanvasGroup>().Alpha);
-        Assert.Equal(1, _game.Object("Stations").Get<CanvasGroup>()?.Alpha ?? 1);
+        Assert.Equal(1, _game.Object("FieldLayer").Get<CanvasGroup>()?.Alpha ?? 1);
 
         _game.StepSeconds(0.6);
         FakeScreenCapture.Write(Assert.Single(_game.Capture.Requests), Picture);
@@ -85,7 +85,9 @@ public sealed class ShareTests : IDisposable
         Assert.True(Friends.MenuAnimator.GetBool(AddFriendManager.AddFriendMenu_Activate));
         Assert.False(Friends.Morvane_logo.Active);
         Assert.Equal(1, topBar.Require<CanvasGroup>().Alpha);
-        Assert.True(gm._1_GoldUIState.Active && gm._2_TimerUIState.Active && gm._3_CardUIState.Active && gm._4_GemUIState.Active);
+        // Back to the menu's own bar: the gem balance only.
+        Assert.True(gm._4_GemUIState.Active);
+        Assert.False(gm._1_GoldUIState.Active || gm._2_TimerUIState.Active || gm._3_CardUIState.Active);
     }
 
     [Fact]

@@ -247,12 +247,12 @@ public class RewardFlyTests
     }
 
     [Fact]
-    public void The_icons_draw_over_the_top_bar_and_under_the_dialogs()
+    public void The_icons_draw_over_the_top_bar_and_the_menus_and_under_the_dialogs()
     {
         using var g = new TestGame();
-        var top = g.Host.Scene.Root.Children.Select(c => c.Name).ToList();
-        int fly = top.IndexOf("StationCollectParent"), bar = top.IndexOf("TopBar"), stations = top.IndexOf("Stations");
-        var dialog = top.FindIndex(n => n.Contains("Dialog"));
-        Assert.True(stations < bar && bar < fly && fly < dialog, string.Join(", ", top));
+        var layers = g.Host.Scene.Root.Children.Select(c => c.Name).ToList();
+        int fly = layers.IndexOf(g.Object("StationCollectParent").Parent!.Name), bar = layers.IndexOf("TopBarLayer");
+        int menus = layers.IndexOf("MenusLayer"), dialogs = layers.IndexOf("DialogsLayer");
+        Assert.True(bar < menus && menus < fly && fly < dialogs, string.Join(", ", layers));
     }
 }

@@ -107,7 +107,7 @@ public class ShopScreenTests
         g.StepSeconds(1);
         Assert.False(g.Shop().IsSlide);
         Assert.Equal(Math.Round(target, 1), Math.Round(content.LocalPosition.Y, 1));
-        Assert.True(g.Object("ShopMenu/Panel/Shop_ScrollRect").Require<ScrollRect>().Overflow >= -target);
+        Assert.True(g.Object("ShopMenu/Panel/Body/Shop_ScrollRect").Require<ScrollRect>().Overflow >= -target);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class ShopScreenTests
         g.OpenShop();
         g.Tap("Tab3");
         g.StepFrames(2);
-        var page = g.Object("ShopMenu/Panel/Shop_ScrollRect");
+        var page = g.Object("ShopMenu/Panel/Body/Shop_ScrollRect");
         // The page's own margin beside the rows, which scroll sideways.
         var start = new Vec2(page.WorldRect.X + 5, page.WorldRect.Center.Y);
         Assert.Same(page.Require<ScrollRect>(), g.Host.HitTest(start));

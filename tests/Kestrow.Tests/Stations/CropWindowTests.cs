@@ -25,7 +25,7 @@ public class CropWindowTests
         g.StepFrames(30);
     }
 
-    private static string Card(int crop) => $"{Window}/Panel/Crop{crop}/Crops_items{crop}";
+    private static string Card(int crop) => $"{Window}/Panel/Body/Crop{crop}/Crops_items{crop}";
 
     [Fact]
     public void Tapping_an_affordable_empty_plot_opens_its_crops_and_clears_the_screen()
@@ -78,7 +78,7 @@ public class CropWindowTests
         using var g = Farm(coin: 1e12);
         Open(g, id);
         Assert.True(WindowShown(g));
-        Assert.Equal(closable, g.Object($"{Window}/Panel/Choose_Fruit_CloseBtn").ActiveInHierarchy);
+        Assert.Equal(closable, g.Object($"{Window}/Panel/Close_Btn").ActiveInHierarchy);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class CropWindowTests
     {
         using var g = Farm(coin: 100);
         Open(g, 1);
-        g.Tap("Choose_Fruit_CloseBtn");
+        g.Tap("Choose_Fruit_Window/Panel/Close_Btn");
         g.StepFrames(30);
         Assert.False(WindowShown(g));
         Assert.True(g.Object("_1_GoldUIState").Active);
@@ -102,11 +102,11 @@ public class CropWindowTests
     {
         using var g = Farm(coin: 100);
         Open(g, 1);
-        Assert.True(g.Object($"{Window}/Panel/Crop1/Fruit_Locks1").ActiveInHierarchy);
+        Assert.True(g.Object($"{Window}/Panel/Body/Crop1/Fruit_Locks1").ActiveInHierarchy);
         Assert.False(g.Object(Card(1) + "/Crops_Items_Information").Active);
         Assert.False(g.Get<Button>(Card(1)).Interactable);
         Assert.False(g.Get<Animator>(Card(1)).Enabled);
-        Assert.False(g.Object($"{Window}/Panel/Crop0/Fruit_Locks0").Active);
+        Assert.False(g.Object($"{Window}/Panel/Body/Crop0/Fruit_Locks0").Active);
         g.Tap(Card(1));
         g.StepFrames(30);
         Assert.True(WindowShown(g));
@@ -122,7 +122,7 @@ public class CropWindowTests
         g.Store.SetInt(Keys.Up_Character_Level[10], 2);
         g.Store.SetFloat(Keys.Station_LevelUP_CollectDarsad[1, 1], 0.25f);
         Open(g, 1);
-        Assert.False(g.Object($"{Window}/Panel/Crop1/Fruit_Locks1").Active);
+        Assert.False(g.Object($"{Window}/Panel/Body/Crop1/Fruit_Locks1").Active);
         Assert.True(g.Get<Button>(Card(1)).Interactable);
         Assert.Equal("3 : ﺢﻄﺳ", g.TextOf(Card(1) + "/Crops_Items_Information/LevelPill/Cropt_Item_LevelText"));
         Assert.Equal("+25%", g.TextOf(Card(1) + "/Crops_Items_Information/Cropt_Item_LevelZarib_BG/Cropt_Item_LevelZarib_Text"));

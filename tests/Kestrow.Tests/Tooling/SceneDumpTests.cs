@@ -53,7 +53,7 @@ public class SceneDumpTests
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var names = Flatten(doc.RootElement).Where(n => n.GetProperty("shown").GetBoolean())
                 .Select(n => n.GetProperty("path").GetString()).ToList();
-            Assert.Contains("TopBar/_1_GoldUIState/Value", names);
+            Assert.Contains("TopBarLayer/TopBar/_1_GoldUIState/Value", names);
         }
         finally { File.Delete(path); }
     }

@@ -33,6 +33,8 @@ public sealed class InputState
 
     public bool KeyPressed(string key) => _keysPressed.Contains(key);
     public void PressKey(string key) => _keysPressed.Add(key);
+    /// <summary>A key press that has done its work (Esc that ended typing) is not seen by anything after.</summary>
+    public void ConsumeKey(string key) => _keysPressed.Remove(key);
 
     private Vec2 _lastPointer;
 

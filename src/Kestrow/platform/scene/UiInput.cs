@@ -27,7 +27,14 @@ internal sealed class UiInput
             else
             {
                 if (input.TypedText.Length > 0) Focused.Type(input.TypedText);
-                if (input.KeyPressed("Enter") || input.KeyPressed("Escape")) { var f = Focused; Focused = null; f.EndEdit(); }
+                if (input.KeyPressed("Enter") || input.KeyPressed("Escape"))
+                {
+                    // Esc first ends typing; only the next one closes the menu around the field.
+                    input.ConsumeKey("Escape");
+                    var f = Focused;
+                    Focused = null;
+                    f.EndEdit();
+                }
             }
         }
         if (input.PointerPressed) Press(input.PointerPosition);
@@ -116,7 +123,9 @@ internal sealed class UiInput
             if (!group.BlocksRaycasts) return null;
             interactable &= group.Interactable;
         }
-        for (int i = o.Children.Count - 1; i >= 0; i--)
+        // A scroll view shows its content only inside its rectangle, and takes touches there only.
+        var clipped = o.Get<ScrollRect>() != null && !o.WorldRect.Contains(p);
+        for (int i = o.Children.Count - 1; i >= 0 && !clipped; i--)
         {
             var hit = HitTest(o.Children[i], p, interactable);
             if (hit != null) return hit;
