@@ -1,8 +1,9 @@
 using Kestrow.Platform;
 
-// Plays "frames" against a store file until killed: each frame writes a few keys that must agree with
-// each other, flushes, and only then prints "flushed n". It then waits for "go" on stdin, so the test
-// decides when the next frame starts and can kill us while that frame is being written.
+// Plays frames of a real host against a store file until killed: each frame a behaviour writes a few keys
+// that must agree with each other, the host writes the store at the end of the frame, and only then do we
+// print "flushed n". It then waits for "go" on stdin, so the test decides when the next frame starts and can
+// kill us while that frame is being written.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Kestrow.StoreCrashChild STORE_FILE");
@@ -10,16 +11,28 @@ if (args.Length != 1)
 }
 
 var store = SqliteKeyValueStore.Open(args[0], NullLog.Instance);
-for (var n = store.GetInt("frame") + 1; ; n++)
+var host = new GameHost(new GameServices { Store = store });
+var writer = host.Scene.Root.AddChild("Writer").AddComponent(new FrameWriter());
+while (true)
 {
-    store.SetInt("frame", n);
-    store.SetFloat("half", n * 0.5f);
-    store.SetString("label", "frame " + n);
-    if (n % 2 == 0) store.SetInt("even", n);
-    else store.DeleteKey("even");
-    for (var i = 0; i < 40; i++) store.SetInt("filler" + i, n);
-    store.Flush();
-    Console.Out.WriteLine("flushed " + n);
+    host.Tick(1f / 60);
+    Console.Out.WriteLine("flushed " + writer.Frame);
     Console.Out.Flush();
     if (Console.In.ReadLine() != "go") return 0;
+}
+
+internal sealed class FrameWriter : Behaviour
+{
+    public int Frame { get; private set; }
+
+    public override void Update()
+    {
+        var n = Frame = Store.GetInt("frame") + 1;
+        Store.SetInt("frame", n);
+        Store.SetFloat("half", n * 0.5f);
+        Store.SetString("label", "frame " + n);
+        if (n % 2 == 0) Store.SetInt("even", n);
+        else Store.DeleteKey("even");
+        for (var i = 0; i < 40; i++) Store.SetInt("filler" + i, n);
+    }
 }

@@ -15,7 +15,7 @@ public sealed class Dialog_Manager : Behaviour
     public Button Ok_Button = null!, Accept_Button = null!, Decline_Button = null!, Close_Button = null!;
     public Text Ok_BtnText = null!, Accept_Btn_Text = null!, Decline_BtnText = null!;
     /// <summary>The dialog's place on the menu stack: over every menu, Esc does what its corner button does.</summary>
-    public MenuEntry? Seat;
+    public MenuEntry Seat = null!;
 
     [ThreadStatic] private static Dialog_Manager? _instance;
 
@@ -69,7 +69,7 @@ public sealed class Dialog_Manager : Behaviour
     {
         Dialog_CanvasGroup.Alpha = 1;
         Dialog_Object.Active = false;
-        Seat?.Closed();
+        Seat.Closed();
     }
 
     public bool IsShown => Dialog_Object.Active;
@@ -78,7 +78,7 @@ public sealed class Dialog_Manager : Behaviour
     {
         Dialog_CanvasGroup.Alpha = 0;
         Dialog_Object.Active = true;
-        Seat?.Open();
+        Seat.Open();
         while (Dialog_CanvasGroup.Alpha < 1)
         {
             Dialog_CanvasGroup.Alpha = Math.Min(1, Dialog_CanvasGroup.Alpha + 0.1f);

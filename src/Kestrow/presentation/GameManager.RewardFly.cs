@@ -15,7 +15,7 @@ public sealed partial class GameManager
     public string[] Collect_Cards = Array.Empty<string>();
     public RewardFly_Manager RewardFly_Script = null!;
 
-    // In sun mode the coin goes to the sun timer; a scene without one sends it to the counter.
-    partial void OnStationCoinFly(StationManager station)
-        => RewardFly_Script?.CollectCoin_Fly(station.Owner.WorldCenter, IsSunMode ? TimerBg_Pos : null);
+    /// <summary>Every collection sends a coin flying: to the sun timer in sun mode (where the scene has one), else to the counter.</summary>
+    public void StationCoin_Fly(StationManager station)
+        => RewardFly_Script.CollectCoin_Fly(station.Owner.WorldCenter, IsSunMode ? TimerBg_Pos : null);
 }

@@ -14,7 +14,7 @@ public sealed class LevelUp_Dialog : Behaviour
     public Button Colllect_Btn = null!;
     public Image Level_Riward_Img = null!;
     /// <summary>The panel's place on the menu stack; Esc collects, as the button does.</summary>
-    public MenuEntry? Seat;
+    public MenuEntry Seat = null!;
 
     [ThreadStatic] private static LevelUp_Dialog? _instance;
 
@@ -36,7 +36,7 @@ public sealed class LevelUp_Dialog : Behaviour
         Dialog_Animator.SetBool("IsLevelUp", true);
         LevelUp_Effect.Active = true;
         GManager_Script.TouchController_Script.CantCollect = true;
-        Seat?.Open();
+        Seat.Open();
     }
 
     public void Hide()
@@ -44,6 +44,6 @@ public sealed class LevelUp_Dialog : Behaviour
         Dialog_Animator.SetBool("IsLevelUp", false);
         LevelUp_Effect.Active = false;
         GManager_Script.TouchController_Script.CantCollect = false;
-        Seat?.Closed();
+        Seat.Closed();
     }
 }

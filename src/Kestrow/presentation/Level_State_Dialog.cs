@@ -12,7 +12,7 @@ public sealed class Level_State_Dialog : Behaviour
     public Button Close_Button = null!;
     public SceneObject? Close_Button_Menu;
     /// <summary>The panel's place on the menu stack; Esc does what its close button does.</summary>
-    public MenuEntry? Seat;
+    public MenuEntry Seat = null!;
 
     [ThreadStatic] private static Level_State_Dialog? _instance;
 
@@ -36,13 +36,13 @@ public sealed class Level_State_Dialog : Behaviour
     {
         Dialog_Object.Active = true;
         if (Close_Button_Menu != null) Close_Button_Menu.Active = false;
-        Seat?.Open();
+        Seat.Open();
     }
 
     public void Hide()
     {
         Dialog_Object.Active = false;
         if (Close_Button_Menu != null) Close_Button_Menu.Active = true;
-        Seat?.Closed();
+        Seat.Closed();
     }
 }

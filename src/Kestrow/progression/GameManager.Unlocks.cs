@@ -4,12 +4,6 @@ namespace Kestrow.Core;
 
 public sealed partial class GameManager
 {
+    /// <summary>Applies the feature unlock flags to the screen.</summary>
     public LevelManager LvlManager_Script = null!;
-
-    // A recount can change what the map's truck shows, so the unlocks are applied again.
-    partial void OnStationsCounted()
-    {
-        LvlManager_Script?.CheckItemUnlock();
-        Sun_Manager(4);
-    }
 }

@@ -15,4 +15,14 @@ public sealed class MissionManager : Behaviour
     /// <summary>A game action of daily-mission kind <paramref name="_TypeID"/>, with its parameter (0 where none).</summary>
     public void Daily_Missions_Set(int _TypeID, int _Length_ID)
         => Log.Info("Daily Mission : " + _TypeID + " Has Complete!");
+
+    // Daily-mission kind 8 counts farmer levels bought.
+    private const int FarmerLevelDailyKind = 8;
+
+    /// <summary>A farmer level was bought: the level mission it completes (0 for none), and the daily count.</summary>
+    public void Farmer_LevelBought(int levelMission)
+    {
+        if (levelMission != 0) CurrentLevel_Missions_Set(levelMission);
+        Daily_Missions_Set(FarmerLevelDailyKind, 0);
+    }
 }

@@ -48,7 +48,11 @@ public sealed class KestrowGame : IDisposable
         var profile = ProfileMenuManager = controllers.AddComponent(new ProfileMenuManager());
         var menus = gm.Menus = controllers.AddComponent(new MenuStack { Game = gm, Shade = BuildShade(layers.MenuShade) });
         controllers.AddComponent(new PlayerPrefsManager(Settings.Diagnostics.MirrorStationId, Settings.Diagnostics.MirrorBoosterCount));
-        gm.MissionManager_Script = controllers.AddComponent(new MissionManager());
+        var missions = gm.MissionManager_Script = controllers.AddComponent(new MissionManager());
+        gm.FarmerLevelBought += missions.Farmer_LevelBought;
+        // The cues of the farm's own events.
+        gm.StationCollected += station => sound.Charcater_Collect_Btn(station.Stations_Crops_RealID);
+        gm.StationUpgraded += _ => sound.Upgrade_Station_Btn();
         gm.ShopManager_Script = shop;
         gm.SoundM_Script = sound;
         shop.GManager = gm;

@@ -23,6 +23,7 @@ internal static class RewardFlyBuilder
         var layer = gm.StationCollectParent = parts.Layers.Overlay.AddChild("StationCollectParent", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         var fly = layer.AddComponent(new RewardFly_Manager());
         gm.RewardFly_Script = fly;
+        gm.StationCollected += gm.StationCoin_Fly;
 
         gm.AllGoldTransform = topBar.Gold.Icon;
         gm.AllProfitTransform = topBar.Card.Icon;

@@ -58,6 +58,8 @@ internal static class ShopBuilder
         shop.Item_Spacing = ItemGap;
 
         var button = BuildShopButton(parts.Layers.FarmControls, gm, shop);
+        // A collection may bring an upgrade within reach.
+        gm.StationCollected += _ => shop.CheckCoinUpgrade_Available();
 
         var frame = MenuFrame.Build(parts.Layers.Menus, "ShopMenu", ShopText);
         shop.ShopMenu = frame.Root;

@@ -19,6 +19,9 @@ internal static class UnlocksBuilder
             Invitefriends_Btn = buttons.Invite,
         });
         gm.LvlManager_Script = levels;
+        // A recount can change what the map's truck shows, so the unlocks are applied again.
+        gm.StationsCounted += levels.CheckItemUnlock;
+        gm.StationsCounted += () => gm.Sun_Manager(4);
         return levels;
     }
 }

@@ -18,7 +18,7 @@ public sealed class AdVideoScreen : Behaviour, IAdVideoScreen
     public Image Progress_Image = null!;
     public Button Close_Btn = null!;
     /// <summary>The video's place on the menu stack: over everything; Esc closes it as its button does.</summary>
-    public MenuEntry? Seat;
+    public MenuEntry Seat = null!;
 
     private float _length, _left;
     private bool _playing, _watched;
@@ -39,7 +39,7 @@ public sealed class AdVideoScreen : Behaviour, IAdVideoScreen
         _playing = true;
         _shownSeconds = -1;
         Owner.Active = true;
-        Seat?.Open();
+        Seat.Open();
         Close_Btn.RemoveAllListeners();
         Close_Btn.AddListener(Close);
         Show();
@@ -66,7 +66,7 @@ public sealed class AdVideoScreen : Behaviour, IAdVideoScreen
         if (!_playing) return;
         _playing = false;
         Owner.Active = false;
-        Seat?.Closed();
+        Seat.Closed();
         var closed = _onClosed;
         _onWatched = _onClosed = null;
         closed?.Invoke();

@@ -35,7 +35,7 @@ public sealed class Ads_Manager : Behaviour
     public static string _VresponseId = "", _NresponseId = "";
 
     /// <summary>Zone id of each reward id (index 1 to 8; 0 unused).</summary>
-    public string[] ZoneIds = new string[RewardCount + 1];
+    public string[] ZoneIds = Enumerable.Repeat("", RewardCount + 1).ToArray();
     public string ZoneID_TvAds = "";
     /// <summary>The reward of each reward id, filled by the features (index 1 to 8).</summary>
     public readonly Action?[] Riward_Operations = new Action?[RewardCount + 1];

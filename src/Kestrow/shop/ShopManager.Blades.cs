@@ -35,7 +35,7 @@ public sealed partial class ShopManager
     public string[] InMap_BladeSprites = Array.Empty<string>();
     public Text InMap_LegenTrail_TimerTxt = null!;
     /// <summary>The clock of the top bar's blade group.</summary>
-    public Text? TopBar_BladeTimerTxt;
+    public Text TopBar_BladeTimerTxt = null!;
 
     public bool BladeIsActive => Store.GetInt(Keys.LegendaryBladeActive) == 2;
     public bool BladeVideoResting => Store.GetInt(Keys.LegendaryBlade_AdsTimer) == 2;
@@ -125,7 +125,7 @@ public sealed partial class ShopManager
         var id = Store.GetInt(Keys.LegendaryBladeActive_ID);
         if ((uint)id < (uint)BladeBtn_TimerTxt.Length) BladeBtn_TimerTxt[id].Value = clock;
         InMap_LegenTrail_TimerTxt.Value = clock;
-        if (TopBar_BladeTimerTxt != null) TopBar_BladeTimerTxt.Value = clock;
+        TopBar_BladeTimerTxt.Value = clock;
     }
 
     /// <summary>The end of slot 0's rest: its video button shows again.</summary>

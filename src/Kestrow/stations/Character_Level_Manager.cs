@@ -80,7 +80,7 @@ public sealed class Character_Level_Manager : Behaviour
     {
         var potions = Num(Store.GetInt(Keys.Potion_Value));
         Potion_ValueTxt.Value = potions;
-        if (GM_Script.PotionValue_Text is { } bar) bar.Value = potions;
+        GM_Script.PotionValue_Text.Value = potions;
     }
 
     /// <summary>The potions that buy the level after <paramref name="level"/>.</summary>

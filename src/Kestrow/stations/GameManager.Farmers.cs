@@ -8,11 +8,10 @@ public sealed partial class GameManager
 {
     public Character_Level_Manager CharacterLvlM_Script = null!;
     /// <summary>The potion count of the top bar's potion group.</summary>
-    public Text? PotionValue_Text;
+    public Text PotionValue_Text = null!;
 
-    /// <summary>After a farmer level was bought: the level mission it completes (0 for none), and the daily count.</summary>
-    public void Farmer_LevelBought(int levelMission) => OnFarmerLevelBought(levelMission);
+    /// <summary>A farmer level was bought, with the level mission it completes (0 for none).</summary>
+    public event Action<int>? FarmerLevelBought;
 
-    // The missions fill this in when they arrive.
-    partial void OnFarmerLevelBought(int levelMission);
+    public void Farmer_LevelBought(int levelMission) => FarmerLevelBought?.Invoke(levelMission);
 }

@@ -89,7 +89,7 @@ public sealed partial class GameManager
             SellMode = true;
             if (!Store.HasKey(Keys.TempCoinDefault_Value)) Store.SetDouble(Keys.TempCoinDefault_Value, Store.GetDouble(Keys.Coin));
         }
-        OnStationsCounted();
+        StationsCounted?.Invoke();
     }
 
     /// <summary>Toggles station upgrade mode; bound to the upgrade button.</summary>
@@ -137,14 +137,17 @@ public sealed partial class GameManager
         if (icon is { } k && k < ModeChange_SliderInputImages.Length) ModeChange_InputImage.Sprite = ModeChange_SliderInputImages[k];
     }
 
-    // Seams for the features that join later; each fills its part in its own partial file, and until then
-    // the call does nothing (a blade adds no multiplier).
+    // A blade's extra share comes from the shop's blade settings (GameManager.LegendaryBlade.cs).
     partial void BladeCollectZarib(int bladeId, ref float zarib);
-    partial void OnStationCollected(StationManager station);
-    partial void OnStationCoinFly(StationManager station);
-    partial void OnStationUpgraded(StationManager station);
-    partial void TutorialMissionsCheck();
-    partial void OnStationsCounted();
+
+    /// <summary>A station's yield was collected: the shop badge, the farmer's cue, the coin flight and the missions hear it.</summary>
+    public event Action<StationManager>? StationCollected;
+    /// <summary>Levels were bought for a station.</summary>
+    public event Action<StationManager>? StationUpgraded;
+    /// <summary>The bought stations were counted (at start and after every purchase or sale).</summary>
+    public event Action? StationsCounted;
+    /// <summary>Upgrade mode was switched, or a crop was bought: the tutorial checks its step.</summary>
+    public event Action? TutorialCheck;
 
     /// <summary>The legendary blade's extra share of a collection (0 when none applies).</summary>
     public float BladeZarib(int bladeId)
@@ -154,16 +157,10 @@ public sealed partial class GameManager
         return zarib;
     }
 
-    /// <summary>After a collection: the coin-upgrade badge, the trail mission, the farmer's cue and the coin fly.</summary>
-    public void Station_Collected(StationManager station)
-    {
-        OnStationCoinFly(station);
-        OnStationCollected(station);
-    }
+    public void Station_Collected(StationManager station) => StationCollected?.Invoke(station);
 
-    /// <summary>After a level purchase: the upgrade cue.</summary>
-    public void Station_Upgraded(StationManager station) => OnStationUpgraded(station);
+    public void Station_Upgraded(StationManager station) => StationUpgraded?.Invoke(station);
 
     /// <summary>The first-play tutorial's check.</summary>
-    public void Tutorial_Check() => TutorialMissionsCheck();
+    public void Tutorial_Check() => TutorialCheck?.Invoke();
 }

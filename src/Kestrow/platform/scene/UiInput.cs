@@ -112,7 +112,9 @@ internal sealed class UiInput
     }
 
     /// <summary>The topmost element under p that takes touches, or null. Drawn later means on top.</summary>
-    public Component? HitTest(Vec2 p) => HitTest(_host.Scene.Root, p, interactable: true);
+    public Component? HitTest(Vec2 p)
+        // Off the canvas (the window's letterbox bars) nothing is hit, not even what slid out of view there.
+        => p.X < 0 || p.Y < 0 || p.X > GameHost.CanvasWidth || p.Y > GameHost.CanvasHeight ? null : HitTest(_host.Scene.Root, p, interactable: true);
 
     private static Component? HitTest(SceneObject o, Vec2 p, bool interactable)
     {
