@@ -1,4 +1,5 @@
 using Kestrow.Platform;
+using Kestrow.Presentation;
 using Raylib_cs;
 
 namespace Kestrow.Desktop.Audio;
@@ -47,7 +48,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IAudioVoiceVolume, IDisposabl
 
     private void LoadCues()
     {
-        foreach (var (name, recipe) in ClipSynth.Recipes)
+        foreach (var (name, recipe) in GameClips.Recipes)
         {
             var wav = ClipSynth.ToWav(ClipSynth.Render(recipe));
             var wave = Raylib.LoadWaveFromMemory(".wav", wav);
@@ -142,7 +143,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IAudioVoiceVolume, IDisposabl
     {
         if (_loops.TryGetValue(clip, out var s)) return s;
         // raylib streams a memory music file from the buffer it is given, so the buffer lives as long as the stream.
-        var wav = ClipSynth.ToWav(ClipSynth.Render(clip));
+        var wav = ClipSynth.ToWav(GameClips.Render(clip));
         var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>(data, wav.Length));
         Music music;

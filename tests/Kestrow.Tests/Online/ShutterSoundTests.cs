@@ -1,5 +1,6 @@
 using Kestrow.Online;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Tests.Online;
 
@@ -8,8 +9,8 @@ public class ShutterSoundTests
     [Fact]
     public void The_screenshot_shutter_is_a_short_audible_clip()
     {
-        Assert.True(ClipSynth.Recipes.ContainsKey(AddFriendManager.ShutterClip));
-        var pcm = ClipSynth.Render(AddFriendManager.ShutterClip);
+        Assert.True(GameClips.Recipes.ContainsKey(AddFriendManager.ShutterClip));
+        var pcm = GameClips.Render(AddFriendManager.ShutterClip);
         Assert.InRange(pcm.Length, ClipSynth.SampleRate / 10, ClipSynth.SampleRate / 2);
         Assert.True(pcm.Max(s => Math.Abs((int)s)) > 3000);
     }

@@ -19,7 +19,7 @@ public class SoundClipTests
     });
 
     private static readonly Lazy<Dictionary<string, short[]>> Rendered = new(() =>
-        Cues.Value.Clips.Where(ClipSynth.Recipes.ContainsKey).ToDictionary(c => c, ClipSynth.Render));
+        Cues.Value.Clips.Where(GameClips.Recipes.ContainsKey).ToDictionary(c => c, GameClips.Render));
 
     public static TheoryData<string> CueClips() => new(Cues.Value.Clips);
 
@@ -29,7 +29,7 @@ public class SoundClipTests
     [MemberData(nameof(CueClips))]
     public void Every_clip_a_cue_can_play_renders_audible_sound_of_a_plausible_length(string clip)
     {
-        Assert.True(ClipSynth.Recipes.ContainsKey(clip), $"no recipe for '{clip}'");
+        Assert.True(GameClips.Recipes.ContainsKey(clip), $"no recipe for '{clip}'");
         var pcm = Rendered.Value[clip];
         var seconds = (double)pcm.Length / ClipSynth.SampleRate;
         if (Cues.Value.Loops.Contains(clip)) Assert.InRange(seconds, 1.5, 16);
@@ -66,7 +66,7 @@ public class SoundClipTests
     [Fact]
     public void A_barely_retuned_copy_of_a_clip_counts_as_alike()
     {
-        var recipe = ClipSynth.Recipes["level_up"];
+        var recipe = GameClips.Recipes["level_up"];
         var retuned = recipe with { Tones = recipe.Tones.Select(t => t with { StartHz = t.StartHz * 1.01f, EndHz = t.EndHz * 1.01f }).ToList() };
         var d = ClipSignature.Of(ClipSynth.Render(retuned)).DistanceTo(ClipSignature.Of(ClipSynth.Render(recipe)));
         Assert.InRange(d, 0, Alike);
@@ -77,7 +77,7 @@ public class SoundClipTests
     [InlineData("farmer_4_a", "farmer_4_b")]
     [InlineData("farmer_4_a", "farmer_13_a")]
     public void Farmer_clips_differ_by_station_by_crop_and_by_rhythm(string one, string other)
-        => Assert.True(ClipSignature.Of(ClipSynth.Render(one)).DistanceTo(ClipSignature.Of(ClipSynth.Render(other))) >= Alike);
+        => Assert.True(ClipSignature.Of(GameClips.Render(one)).DistanceTo(ClipSignature.Of(GameClips.Render(other))) >= Alike);
 
     [Theory]
     [MemberData(nameof(LoopClips))]

@@ -1,4 +1,5 @@
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Tests.Tooling;
 
@@ -12,7 +13,7 @@ public class ClipSynthTests
     [InlineData("music", 4.0)]
     public void Every_cue_is_audible_and_as_long_as_its_recipe(string name, double seconds)
     {
-        var pcm = ClipSynth.Render(name);
+        var pcm = GameClips.Render(name);
         Assert.Equal((int)Math.Round(seconds * ClipSynth.SampleRate), pcm.Length);
         var rms = Math.Sqrt(pcm.Average(s => (double)s * s)) / short.MaxValue;
         Assert.InRange(rms, 0.02, 0.9);
@@ -24,7 +25,7 @@ public class ClipSynthTests
     [Fact]
     public void The_cues_sound_different_from_each_other()
     {
-        var clips = ClipSynth.Recipes.Keys.ToDictionary(n => n, ClipSynth.Render);
+        var clips = GameClips.Recipes.Keys.ToDictionary(n => n, GameClips.Render);
         foreach (var a in clips)
             foreach (var b in clips)
             {
@@ -60,7 +61,7 @@ public class ClipSynthTests
     [Fact]
     public void The_wav_image_has_a_riff_header_and_all_samples()
     {
-        var pcm = ClipSynth.Render("click");
+        var pcm = GameClips.Render("click");
         var wav = ClipSynth.ToWav(pcm);
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(ClipSynth.SampleRate, BitConverter.ToInt32(wav, 24));

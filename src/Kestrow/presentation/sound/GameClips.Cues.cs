@@ -1,7 +1,9 @@
-namespace Kestrow.Platform;
+using Kestrow.Platform;
+
+namespace Kestrow.Presentation;
 
 /// <summary>The recipes of the game's cues and music loops.</summary>
-public static partial class ClipSynth
+public static partial class GameClips
 {
     private static void AddCueRecipes(Dictionary<string, ClipRecipe> r)
     {

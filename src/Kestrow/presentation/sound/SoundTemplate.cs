@@ -14,7 +14,7 @@ public sealed class SoundTemplate
     {
         Parent = parent;
         Clips = clips;
-        Lifetime = clips.Select(c => ClipSynth.Recipes.TryGetValue(c, out var r) ? r.Seconds : 0).Append(DefaultLifetime).Max();
+        Lifetime = clips.Select(c => GameClips.Recipes.TryGetValue(c, out var r) ? r.Seconds : 0).Append(DefaultLifetime).Max();
         Template = new Template(name, () =>
         {
             var obj = new SceneObject(name);
