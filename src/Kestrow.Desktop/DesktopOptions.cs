@@ -15,6 +15,8 @@ public sealed class DesktopOptions
           --dump-store          print the store as one JSON object and exit (no window)
           --dump-scene FILE     write the scene tree as JSON when the run ends
           --dev                 show developer controls
+          --verbose             show every log line on the terminal, not only warnings and errors
+                                (the log file kestrow.log in the data folder always has them all)
           --device-address HEX  the device address sent to the invitation server (twelve hex digits;
                                 also KESTROW_DEVICE_ADDRESS), so two games on one machine are two devices
           --help                show this text
@@ -27,6 +29,8 @@ public sealed class DesktopOptions
     public bool DumpStore { get; private set; }
     public string? DumpScene { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
     /// <summary>Stands in for the network card's address, so two games on one machine are two devices.</summary>
     public string? DeviceAddress { get; private set; }
     public bool Help { get; private set; }
@@ -47,10 +51,9 @@ public sealed class DesktopOptions
 
             string Value()
             {
-                if (inline != null) return inline.Length > 0 ? inline : throw new ArgumentException($"{arg} needs a value");
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new ArgumentException($"{arg} needs a value");
-                return args[++i];
+                var value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                // An empty value (--data-dir "") is as missing as none at all.
+                return string.IsNullOrWhiteSpace(value) ? throw new ArgumentException($"{arg} needs a value") : value;
             }
 
             switch (arg)
@@ -67,6 +70,7 @@ public sealed class DesktopOptions
                     break;
                 case "--dump-store": o.DumpStore = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--device-address": o.DeviceAddress = CheckDeviceAddress(Value()); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{args[i]}'");

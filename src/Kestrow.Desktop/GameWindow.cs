@@ -19,14 +19,16 @@ internal sealed class GameWindow
     private readonly DesktopOptions _options;
     private readonly ILog _log;
     private readonly Stopwatch _sinceStart;
+    private readonly QuitSignals _signals;
     private readonly WindowInput _input = new();
     private bool _everFocused;
 
-    public GameWindow(DesktopOptions options, ILog log, Stopwatch sinceStart)
+    public GameWindow(DesktopOptions options, ILog log, Stopwatch sinceStart, QuitSignals signals)
     {
         _options = options;
         _log = log;
         _sinceStart = sinceStart;
+        _signals = signals;
     }
 
     /// <summary>Opens the window and plays until it closes, the game quits, the frames run out or the script ends.</summary>
@@ -35,11 +37,11 @@ internal sealed class GameWindow
     {
         // Opening the audio device can take a few hundred milliseconds (probing sound servers), so it runs
         // beside the window and the font atlases; the game is built only once it is done.
-        var audioOpening = Task.Run(() => RaylibAudio.Open(_log));
+        RaylibTrace.RouteTo(_log, _options.Verbose);
+        var audioOpening = Task.Run(() => RaylibAudio.Open(_log, _options.Verbose));
         var phases = Stopwatch.StartNew();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (_options.Frames == null) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, "Kestrow");
         if (!Raylib.IsWindowReady())
@@ -101,7 +103,7 @@ internal sealed class GameWindow
         var capture = host.Services.ScreenCapture as DesktopScreenCapture;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || host.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || host.QuitRequested || _signals.Requested) break;
             var dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0, 0.25f);
 
             if (!fixedStep) FollowWindowState(host);

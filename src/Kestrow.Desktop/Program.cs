@@ -24,7 +24,10 @@ public static class Program
                 Console.WriteLine(DesktopOptions.Usage);
                 return 0;
             }
-            dataFolder = DataFolder.Resolve(args, Environment.GetEnvironmentVariable);
+            // A dump only reads: it neither creates the folder nor needs to write in it.
+            dataFolder = options.DumpStore
+                ? DataFolder.Locate(args, Environment.GetEnvironmentVariable, DataFolder.CurrentOs())
+                : DataFolder.Resolve(args, Environment.GetEnvironmentVariable);
             var fromEnvironment = Environment.GetEnvironmentVariable("KESTROW_DEVICE_ADDRESS");
             deviceAddress = options.DeviceAddress
                 ?? (string.IsNullOrEmpty(fromEnvironment) ? null : DesktopOptions.CheckDeviceAddress(fromEnvironment));
@@ -35,31 +38,16 @@ public static class Program
             Console.Error.WriteLine("Try --help.");
             return 2;
         }
-
-        // With --dump-store stdout carries only the JSON; log lines go to stderr and the file.
-        using var log = new FileLog(dataFolder, Console.Error);
-        SqliteKeyValueStore store;
-        try
+        catch (DataFolderException e)
         {
-            store = SqliteKeyValueStore.Open(DataFolder.StorePath(dataFolder), log, recoverDamaged: !options.DumpStore);
-        }
-        catch (StoreOpenException e)
-        {
-            log.Error(e.Message);
-            return 1;
+            Console.Error.WriteLine($"Kestrow: {e.Message}");
+            return 2;
         }
 
-        if (options.DumpStore)
-        {
-            using (store)
-            using (var stdout = Console.OpenStandardOutput())
-            {
-                StoreDump.Write(store, stdout);
-                stdout.WriteByte((byte)'\n');
-            }
-            return 0;
-        }
+        var terminalLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        if (options.DumpStore) return DumpStore(dataFolder, new TerminalLog(Console.Error, terminalLevel));
 
+        using var log = new FileLog(dataFolder, Console.Error, consoleLevel: terminalLevel);
         InputScript? script = null;
         string assets;
         try
@@ -70,8 +58,24 @@ public static class Program
         catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
         {
             log.Error(e.Message);
-            store.Dispose();
             return e is InputScriptException ? 2 : 1;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            log.Error(noDisplay);
+            return 1;
+        }
+        // From here a signal is a quit: the frame loop ends the game through its quit steps.
+        using var signals = new QuitSignals(log);
+        SqliteKeyValueStore store;
+        try
+        {
+            store = SqliteKeyValueStore.Open(DataFolder.StorePath(dataFolder), log);
+        }
+        catch (StoreOpenException e)
+        {
+            log.Error(e.Message);
+            return 1;
         }
 
         log.Info($"data folder {dataFolder}, assets {assets}");
@@ -94,6 +98,25 @@ public static class Program
             },
             new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = notice, DeviceAddress = deviceAddress });
 
-        return new GameWindow(options, log, sinceStart).Run(assets, CreateGame, script);
+        return new GameWindow(options, log, sinceStart, signals).Run(assets, CreateGame, script);
+    }
+
+    // stdout carries only the JSON; messages go to stderr.
+    private static int DumpStore(string dataFolder, ILog log)
+    {
+        MemoryKeyValueStore store;
+        try
+        {
+            store = SqliteKeyValueStore.ReadSnapshot(DataFolder.StorePath(dataFolder), log);
+        }
+        catch (StoreOpenException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+        using var stdout = Console.OpenStandardOutput();
+        StoreDump.Write(store, stdout);
+        stdout.WriteByte((byte)'\n');
+        return 0;
     }
 }

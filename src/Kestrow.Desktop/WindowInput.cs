@@ -22,7 +22,7 @@ internal sealed class WindowInput
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             _typed.Append('\b');
-            input.PressKey("Backspace");
+            input.PressKey(KeyNames.Backspace);
         }
         input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
@@ -30,8 +30,8 @@ internal sealed class WindowInput
     /// <summary>Keys the game listens for. Esc is the game's (it closes the top menu); F11 is the window's.</summary>
     public void ReadKeys(InputState input)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey("Escape");
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey("Enter");
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) input.PressKey("F11");
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressKey(KeyNames.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) input.PressKey(KeyNames.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) input.PressKey(KeyNames.F11);
     }
 }

@@ -12,18 +12,25 @@ internal static class DesktopProgram
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>Runs the program with a window on a virtual X display.</summary>
-    public static Result RunWindowed(params string[] args)
+    public static Result RunWindowed(params string[] args) => StartWindowed(args).Finish();
+
+    /// <summary>Starts the program with a window on a virtual X display and leaves it running.</summary>
+    public static Running StartWindowed(params string[] args)
     {
         var xvfb = FindOnPath("xvfb-run");
         Assert.True(xvfb != null,
             "xvfb-run is not installed: the desktop program needs an X display for this test (apt-get install -y xvfb).");
-        return Run(xvfb!, ["-a", "dotnet", Dll, .. args]);
+        return Start(xvfb!, ["-a", "dotnet", Dll, .. args], new Dictionary<string, string?>());
     }
 
     /// <summary>Runs the program for options that open no window.</summary>
-    public static Result RunHeadless(params string[] args) => Run("dotnet", [Dll, .. args]);
+    public static Result RunHeadless(params string[] args) => RunHeadless(new Dictionary<string, string?>(), args);
 
-    private static Result Run(string file, string[] args)
+    /// <summary>As <see cref="RunHeadless(string[])"/>, with environment variables set (or removed, for null).</summary>
+    public static Result RunHeadless(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start("dotnet", [Dll, .. args], environment).Finish();
+
+    private static Running Start(string file, string[] args, IReadOnlyDictionary<string, string?> environment)
     {
         Assert.True(File.Exists(Dll), $"the desktop program is not built at {Dll}");
         var start = new ProcessStartInfo(file)
@@ -34,15 +41,41 @@ internal static class DesktopProgram
         };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("KESTROW_DATA_DIR");
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        foreach (var (name, value) in environment)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{file} {string.Join(' ', args)} did not end within two minutes");
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return new Running(Process.Start(start)!, $"{file} {string.Join(' ', args)}");
+    }
+
+    /// <summary>A started program; <see cref="Finish"/> waits for its end.</summary>
+    public sealed class Running
+    {
+        private readonly Process _process;
+        private readonly string _command;
+        private readonly Task<string> _stdout, _stderr;
+
+        public Running(Process process, string command)
+        {
+            _process = process;
+            _command = command;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public Result Finish()
+        {
+            using (_process)
+            {
+                if (!_process.WaitForExit(TimeSpan.FromMinutes(2)))
+                {
+                    _process.Kill(entireProcessTree: true);
+                    Assert.Fail($"{_command} did not end within two minutes");
+                }
+                return new Result(_process.ExitCode, _stdout.Result, _stderr.Result);
+            }
+        }
     }
 
     private static string? FindOnPath(string name)

@@ -25,14 +25,16 @@ internal sealed unsafe class RaylibAudio : IAudio, IAudioVoiceVolume, IDisposabl
     private RaylibAudio(ILog log) { _log = log; }
 
     /// <summary>The device's audio, or silence when there is no device (CI, servers).</summary>
-    public static IAudio Open(ILog log)
+    /// <param name="verbose">Leaves the sound system's own messages on the terminal while it looks for a device.</param>
+    public static IAudio Open(ILog log, bool verbose)
     {
         try
         {
+            if (!verbose) AlsaErrors.Silence();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
-                log.Info("no audio device: the game runs silent");
+                log.Warn("no audio device found: the game runs without sound");
                 return new NullAudio();
             }
             var audio = new RaylibAudio(log);
@@ -41,7 +43,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IAudioVoiceVolume, IDisposabl
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {
-            log.Info("audio unavailable (" + e.Message + "): the game runs silent");
+            log.Warn("no audio (" + e.Message + "): the game runs without sound");
             return new NullAudio();
         }
     }

@@ -52,6 +52,20 @@ public sealed class DamagedStoreTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Damages))]
+    [InlineData("empty file")]
+    public void A_snapshot_read_leaves_a_damaged_file_where_it_is(string damage)
+    {
+        var original = MakeDamagedFile(damage);
+
+        var e = Assert.Throws<StoreOpenException>(() => SqliteKeyValueStore.ReadSnapshot(_folder.StoreFile, _log));
+
+        Assert.Contains("damaged", e.Message);
+        Assert.Equal(original, File.ReadAllBytes(_folder.StoreFile));
+        Assert.Equal([_folder.StoreFile], Directory.GetFiles(_folder.Path));
+    }
+
+    [Theory]
     [InlineData("random bytes")]
     [InlineData("foreign table")]
     public void The_write_ahead_log_of_a_damaged_file_moves_with_it_unchanged(string damage)
@@ -109,6 +123,9 @@ public sealed class DamagedStoreTests : IDisposable
         {
             case "random bytes":
                 File.WriteAllBytes(_folder.StoreFile, Garbage(16384, seed: 7));
+                break;
+            case "empty file":
+                File.WriteAllBytes(_folder.StoreFile, []);
                 break;
             case "text":
                 File.WriteAllText(_folder.StoreFile, "Coin=120\nGem_Value=3\n");

@@ -37,7 +37,8 @@ public sealed class DataFolderTests
     [InlineData("--data-dir=")]
     public void A_data_dir_without_a_folder_is_refused(string args)
     {
-        Assert.Throws<ArgumentException>(() => DataFolder.Locate(Split(args), Env(""), HostOs.Linux));
+        var e = Assert.Throws<ArgumentException>(() => DataFolder.Locate(Split(args), Env(""), HostOs.Linux));
+        Assert.Equal("--data-dir needs a folder, as in --data-dir DIR", e.Message);
     }
 
     [Fact]

@@ -26,4 +26,28 @@ public class FileLogTests
         }
         finally { Directory.Delete(folder, true); }
     }
+
+    [Theory]
+    [InlineData(LogLevel.Warning, "WARN  slow frame|ERROR store flush failed")]
+    [InlineData(LogLevel.Info, "INFO  first frame|WARN  slow frame|ERROR store flush failed")]
+    public void The_console_gets_the_lines_from_its_level_up_and_the_file_gets_them_all(LogLevel least, string echoed)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kestrow-log-" + Guid.NewGuid().ToString("N"));
+        var clock = new FakeClock(new DateTime(2026, 3, 1, 10, 5, 7, DateTimeKind.Local));
+        try
+        {
+            var console = new StringWriter();
+            using (var log = new FileLog(folder, console, clock, least))
+            {
+                log.Info("first frame");
+                log.Warn("slow frame");
+                log.Error("store flush failed");
+            }
+
+            var prefix = "2026-03-01 10:05:07.000 ";
+            Assert.Equal(echoed.Split('|').Select(l => prefix + l), console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(3, File.ReadAllLines(Path.Combine(folder, FileLog.FileName)).Length);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }

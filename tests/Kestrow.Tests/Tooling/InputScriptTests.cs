@@ -14,6 +14,7 @@ public class InputScriptTests
     [InlineData("drag 0 0 ten 10 1", 1, "'ten' is not a number")]
     [InlineData("key", 1, "key needs")]
     [InlineData("key Escape Enter", 1, "key needs")]
+    [InlineData("wait 1\nkey Esc", 2, "unknown key 'Esc'; the keys are Escape, Enter, F11, Backspace")]
     [InlineData("type", 1, "type needs")]
     [InlineData("drag 1 2 3 4 0.5 keep", 1, "drag needs")]
     [InlineData("release now", 1, "release takes")]
@@ -166,13 +167,25 @@ public class InputScriptTests
         Assert.Equal(new DateTime(2026, 1, 1, 9, 0, 0), clock.Now);
     }
 
-    [Fact]
-    public void A_key_is_pressed_for_one_frame()
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("ESCAPE")]
+    [InlineData("escape")]
+    public void A_key_is_pressed_for_one_frame_whatever_the_letter_case_of_its_name(string name)
     {
         using var h = new ScriptedHost();
         var probe = h.Root.AddChild("Probe").AddComponent(new KeyProbe());
-        h.Run("key Escape\nwait 0.05");
+        h.Run($"key {name}\nwait 0.05");
         Assert.Equal([1L], probe.EscapeFrames);
+    }
+
+    [Fact]
+    public void Backspace_in_a_script_deletes_in_the_focused_field_as_the_key_does_in_the_window()
+    {
+        using var h = new ScriptedHost();
+        var field = h.Root.AddChild("Code", 0, 0, 300, 60).AddComponent(new InputField());
+        h.Run("click Code\ntype AB12\nkey backspace\nwait 0.05");
+        Assert.Equal("AB1", field.Text);
     }
 
     [Fact]

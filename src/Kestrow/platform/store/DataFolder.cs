@@ -14,12 +14,51 @@ public static class DataFolder
     public const string ArgumentName = "--data-dir";
     public const string EnvironmentVariable = "KESTROW_DATA_DIR";
 
-    /// <summary>Finds the data folder for this machine and creates it.</summary>
+    /// <summary>Finds the data folder for this machine, creates it and checks that files can be written in it.</summary>
+    /// <exception cref="ArgumentException"><c>--data-dir</c> is given without a folder.</exception>
+    /// <exception cref="DataFolderException">The folder cannot be created or written.</exception>
     public static string Resolve(string[] args, Func<string, string?> env)
     {
         var folder = Locate(args, env, CurrentOs());
-        Directory.CreateDirectory(folder);
+        Prepare(folder);
         return folder;
+    }
+
+    /// <summary>Creates <paramref name="folder"/> when missing and checks that a file can be written in it,
+    /// so a bad folder is one clear message at start rather than a failure deep in the store or the log.</summary>
+    /// <exception cref="DataFolderException">The folder cannot be created or written.</exception>
+    public static void Prepare(string folder)
+    {
+        if (File.Exists(folder)) throw new DataFolderException(folder, "it is a file, not a folder");
+        if (FileOnPath(folder) is { } file) throw new DataFolderException(folder, $"\"{file}\" on its path is a file");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, $"it cannot be created ({DataFolderException.Reason(e)})", e);
+        }
+        try
+        {
+            var probe = Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N"));
+            using var _ = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, $"nothing can be written in it ({DataFolderException.Reason(e)})", e);
+        }
+    }
+
+    // The nearest parent that exists, when it is a file rather than a folder.
+    private static string? FileOnPath(string folder)
+    {
+        for (var parent = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
+        {
+            if (Directory.Exists(parent)) return null;
+            if (File.Exists(parent)) return parent;
+        }
+        return null;
     }
 
     /// <summary>The path of the store file inside <paramref name="dataFolder"/>.</summary>
@@ -61,18 +100,20 @@ public static class DataFolder
             if (args[i] == ArgumentName)
             {
                 if (i + 1 >= args.Length || NonEmpty(args[i + 1]) is null)
-                    throw new ArgumentException($"{ArgumentName} needs a folder, as in {ArgumentName} DIR.", nameof(args));
+                    throw NoFolder();
                 found = args[++i];
             }
             else if (args[i].StartsWith(ArgumentName + "=", StringComparison.Ordinal))
             {
                 found = NonEmpty(args[i][(ArgumentName.Length + 1)..])
-                        ?? throw new ArgumentException($"{ArgumentName} needs a folder, as in {ArgumentName} DIR.", nameof(args));
+                        ?? throw NoFolder();
             }
         }
         // The last one given wins, as with most command-line options.
         return found;
     }
+
+    private static ArgumentException NoFolder() => new($"{ArgumentName} needs a folder, as in {ArgumentName} DIR");
 
     private static string Home(Func<string, string?> env) =>
         NonEmpty(env("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

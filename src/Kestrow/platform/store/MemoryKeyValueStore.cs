@@ -10,6 +10,12 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         _table = new KeyValueTable(log ?? NullLog.Instance, trackChanges: false);
     }
 
+    /// <summary>Over a table read from a file (a snapshot of the store on disk).</summary>
+    internal MemoryKeyValueStore(KeyValueTable table)
+    {
+        _table = table;
+    }
+
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);

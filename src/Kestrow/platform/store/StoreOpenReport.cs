@@ -21,7 +21,8 @@ public sealed record StoreOpenReport(string Path, string? MovedAsideTo, string? 
 public sealed class StoreOpenException : IOException
 {
     public StoreOpenException(string path, string reason, Exception? inner = null)
-        : base($"Cannot open the game's store \"{path}\": {reason}. Check that the folder is writable, or start with --data-dir DIR to use another folder.", inner)
+        // SQLite's own reasons end with a full stop already.
+        : base($"Cannot open the game's store \"{path}\": {reason.TrimEnd('.', ' ')}. Check that the folder is writable, or start with --data-dir DIR to use another folder.", inner)
     {
         StorePath = path;
     }

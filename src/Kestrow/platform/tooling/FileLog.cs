@@ -4,7 +4,7 @@ namespace Kestrow.Platform;
 
 /// <summary>
 /// The program's log: appends "time LEVEL message" lines to kestrow.log in the data folder, each flushed
-/// as written so a crash keeps everything before it, and echoes them to stderr.
+/// as written so a crash keeps everything before it, and echoes those at or above a level to the terminal.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -13,13 +13,16 @@ public sealed class FileLog : ILog, IDisposable
     private readonly object _lock = new();
     private readonly StreamWriter? _file;
     private readonly TextWriter? _console;
+    private readonly LogLevel _consoleLevel;
     private readonly IClock _clock;
 
     /// <param name="console">Where lines are echoed; null for none. The program passes Console.Error.</param>
     /// <param name="clock">Time stamps; the real system clock by default, so a jumped game clock does not confuse the log.</param>
-    public FileLog(string dataFolder, TextWriter? console = null, IClock? clock = null)
+    /// <param name="consoleLevel">The least level echoed: the program echoes warnings and errors unless asked for more.</param>
+    public FileLog(string dataFolder, TextWriter? console = null, IClock? clock = null, LogLevel consoleLevel = LogLevel.Info)
     {
         _console = console;
+        _consoleLevel = consoleLevel;
         _clock = clock ?? new SystemClock();
         Path = System.IO.Path.Combine(dataFolder, FileName);
         try
@@ -31,7 +34,7 @@ public sealed class FileLog : ILog, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A read-only folder must not stop the game; the console still gets the lines.
-            _console?.WriteLine($"log file {Path} cannot be written: {e.Message}");
+            Write(LogLevel.Warning, $"log file {Path} cannot be written: {e.Message}");
         }
     }
 
@@ -39,15 +42,18 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        var line = string.Create(CultureInfo.InvariantCulture,
-            $"{_clock.Now:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
+        var line = Line(_clock.Now, level, message);
         lock (_lock)
         {
             try { _file?.WriteLine(line); }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { /* disk full or closed: the console still has it */ }
-            _console?.WriteLine(line);
+            if (level >= _consoleLevel) _console?.WriteLine(line);
         }
     }
+
+    /// <summary>One line of the log as written to the file and the terminal.</summary>
+    internal static string Line(DateTime time, LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
 
     private static string Label(LogLevel level) => level switch
     {

@@ -20,7 +20,7 @@ public sealed record ScriptCommand(int Line, ScriptCommandKind Kind, string? Arg
 
 /// <summary>
 /// A list of input commands, one a line: <c>click NAME</c>, <c>click X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>,
-/// <c>key NAME</c>, <c>wait SECONDS</c>, <c>advance-clock SECONDS</c>, <c>screenshot FILE</c>, <c>quit</c>.
+/// <c>key NAME</c> (a name of <see cref="KeyNames"/>, in any letter case), <c>wait SECONDS</c>, <c>advance-clock SECONDS</c>, <c>screenshot FILE</c>, <c>quit</c>.
 /// Blank lines and lines starting with # are skipped. The whole script is checked before anything runs.
 /// </summary>
 public sealed class InputScript
@@ -69,7 +69,8 @@ public sealed class InputScript
                     Seconds: Duration(n, args[4]));
             case "key":
                 if (args.Length != 1) throw new InputScriptException(n, "key needs one key name, as in 'key Escape'");
-                return new ScriptCommand(n, ScriptCommandKind.Key, args[0]);
+                return new ScriptCommand(n, ScriptCommandKind.Key, KeyNames.Find(args[0])
+                    ?? throw new InputScriptException(n, $"unknown key '{args[0]}'; the keys are {string.Join(", ", KeyNames.All)}"));
             case "type":
                 if (rest.Length == 0) throw new InputScriptException(n, "type needs TEXT, as in 'type AB12CD34EF5'");
                 return new ScriptCommand(n, ScriptCommandKind.Type, rest);

@@ -98,6 +98,8 @@ public sealed class InputScriptRunner
                     if (_frame == 0)
                     {
                         input.PressKey(c.Argument!);
+                        // As in the window, where Backspace also reaches the focused field as a typed '\b'.
+                        if (c.Argument == KeyNames.Backspace) input.TypedText = "\b";
                         return Spend(frameTime);
                     }
                     break;
