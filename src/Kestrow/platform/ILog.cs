@@ -15,14 +15,6 @@ public static class LogExtensions
     public static void Error(this ILog log, string message) => log.Write(LogLevel.Error, message);
 }
 
-/// <summary>Keeps lines in memory; tests read them.</summary>
-public sealed class MemoryLog : ILog
-{
-    private readonly List<string> _lines = new();
-    public IReadOnlyList<string> Lines => _lines;
-    public void Write(LogLevel level, string message) { lock (_lines) _lines.Add(message); }
-}
-
 /// <summary>Drops everything.</summary>
 public sealed class NullLog : ILog
 {

@@ -1,7 +1,6 @@
 using Kestrow.Core;
 using Kestrow.Shop;
 using Kestrow.Tests.Boosters;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Ads;
 

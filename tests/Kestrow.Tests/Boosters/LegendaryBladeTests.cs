@@ -3,7 +3,6 @@ using Kestrow.Platform;
 using Kestrow.Shop;
 using Kestrow.Stations;
 using Kestrow.Tests.Stations;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Boosters;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Kestrow.Scenes;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Farmers;
 

@@ -1,6 +1,5 @@
 using Kestrow.Platform;
 using Kestrow.Scenes;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Online;
 

@@ -1,6 +1,5 @@
 using Kestrow.Online;
 using Kestrow.Platform;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Online;
 

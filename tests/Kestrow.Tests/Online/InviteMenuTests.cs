@@ -1,7 +1,6 @@
 using Kestrow.Core;
 using Kestrow.Online;
 using Kestrow.Platform;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Online;
 

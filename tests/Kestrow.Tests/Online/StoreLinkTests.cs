@@ -1,7 +1,6 @@
 using Kestrow.Online;
 using Kestrow.Platform;
 using Kestrow.Scenes;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Online;
 

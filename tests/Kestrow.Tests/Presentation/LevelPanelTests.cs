@@ -1,5 +1,4 @@
 using Kestrow.Presentation;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Presentation;
 

@@ -1,7 +1,6 @@
 using Kestrow.Platform;
 using Kestrow.Presentation;
 using Kestrow.Tests.Stations;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Presentation;
 

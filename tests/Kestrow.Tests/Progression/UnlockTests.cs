@@ -1,6 +1,5 @@
 using Kestrow.Core;
 using Kestrow.Progression;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Progression;
 

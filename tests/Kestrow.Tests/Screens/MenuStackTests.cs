@@ -2,7 +2,6 @@ using Kestrow.Core;
 using Kestrow.Platform;
 using Kestrow.Presentation;
 using Kestrow.Tests.Stations;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Screens;
 

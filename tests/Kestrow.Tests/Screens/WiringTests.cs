@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using Kestrow.Platform;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Screens;
 

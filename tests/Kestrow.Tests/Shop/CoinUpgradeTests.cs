@@ -1,6 +1,5 @@
 using Kestrow.Core;
 using Kestrow.Shop;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Shop;
 

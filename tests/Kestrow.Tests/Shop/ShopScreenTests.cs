@@ -1,7 +1,6 @@
 using Kestrow.Core;
 using Kestrow.Platform;
 using Kestrow.Shop;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Shop;
 

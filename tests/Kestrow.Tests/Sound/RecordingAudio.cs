@@ -1,7 +1,6 @@
 using Kestrow.Platform;
 using Kestrow.Presentation;
 using Kestrow.Scenes;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Sound;
 

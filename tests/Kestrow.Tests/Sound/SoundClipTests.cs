@@ -1,6 +1,5 @@
 using Kestrow.Platform;
 using Kestrow.Presentation;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Sound;
 

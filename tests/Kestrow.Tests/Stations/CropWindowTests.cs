@@ -1,6 +1,5 @@
 using Kestrow.Core;
 using Kestrow.Platform;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Stations;
 

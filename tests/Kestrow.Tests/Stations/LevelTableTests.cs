@@ -1,6 +1,5 @@
 using Kestrow.Core;
 using Kestrow.Stations;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Stations;
 

@@ -1,5 +1,4 @@
 using Kestrow.Core;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Stations;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Kestrow.Core;
 using Kestrow.Scenes;
-using Kestrow.Tests.Support;
 
 namespace Kestrow.Tests.Stations;
 

@@ -44,7 +44,7 @@ public class SceneDumpTests
     [Fact]
     public void The_dump_of_the_game_scene_shows_its_top_bar()
     {
-        using var game = new Support.TestGame();
+        using var game = new TestGame();
         game.StepFrames(2);
         var path = Path.Combine(Path.GetTempPath(), "kestrow-scene-" + Guid.NewGuid().ToString("N") + ".json");
         try

@@ -18,7 +18,7 @@ public sealed class InputScriptRunner
     private int _frame;        // frames spent on the current command
     private double _elapsed;   // seconds spent on the current command
 
-    /// <param name="advanceClock">Jumps the wall clock; by default the host's OffsetClock or FakeClock.</param>
+    /// <param name="advanceClock">Jumps the wall clock; by default the host's clock, when it can be moved ahead.</param>
     public InputScriptRunner(InputScript script, GameHost host, Action<double>? advanceClock = null)
     {
         _script = script;
@@ -170,10 +170,7 @@ public sealed class InputScriptRunner
         return path == name || path.EndsWith("/" + name, StringComparison.Ordinal);
     }
 
-    private static Action<double> DefaultAdvance(IClock clock) => clock switch
-    {
-        OffsetClock offset => offset.Advance,
-        FakeClock fake => fake.Advance,
-        _ => _ => throw new InvalidOperationException($"advance-clock needs an OffsetClock or FakeClock, not {clock.GetType().Name}"),
-    };
+    private static Action<double> DefaultAdvance(IClock clock) => clock is IAdjustableClock adjustable
+        ? adjustable.Advance
+        : _ => throw new InvalidOperationException($"advance-clock needs a clock that can be moved ahead, not {clock.GetType().Name}");
 }

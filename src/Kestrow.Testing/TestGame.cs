@@ -1,7 +1,7 @@
 using Kestrow.Platform;
 using Kestrow.Scenes;
 
-namespace Kestrow.Tests.Support;
+namespace Kestrow.Testing;
 
 /// <summary>
 /// The real game scene, headless: a memory store that survives Restart(), a fake clock, a memory log

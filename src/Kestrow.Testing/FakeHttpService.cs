@@ -1,4 +1,6 @@
-namespace Kestrow.Platform;
+using Kestrow.Platform;
+
+namespace Kestrow.Testing;
 
 /// <summary>One request as the fake saw it.</summary>
 public sealed record FakeHttpRequest(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>> Form,

@@ -1,4 +1,6 @@
-namespace Kestrow.Platform;
+using Kestrow.Platform;
+
+namespace Kestrow.Testing;
 
 /// <summary>
 /// The OS bridge for tests: it records every hand-off and answers at once. A link opens when its scheme is in

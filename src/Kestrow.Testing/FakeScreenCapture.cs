@@ -1,4 +1,6 @@
-namespace Kestrow.Platform;
+using Kestrow.Platform;
+
+namespace Kestrow.Testing;
 
 /// <summary>
 /// Screen capture for tests: it records every request and leaves it pending until the test answers it, or
