@@ -121,6 +121,9 @@ public sealed class LocalAdNetwork : IAdNetwork
     {
         if (_queue.Count == 0) return;
         var now = _now();
+        var any = false;
+        for (int i = 0; i < _queue.Count && !any; i++) any = _queue[i].Due <= now;
+        if (!any) return;
         // Answers due by now, oldest first; one answer may queue the next, which waits for the next poll.
         var due = _queue.Where(e => e.Due <= now).OrderBy(e => e.Due).ThenBy(e => e.Order).ToList();
         foreach (var e in due) _queue.Remove(e);

@@ -12,6 +12,8 @@ public sealed class Animator : Behaviour
         public required AnimatorState State;
         public float Time;
         public float[] StartValues = Array.Empty<float>();
+        // The tracks' objects, found when the state is entered: looking paths up every frame would allocate.
+        public SceneObject?[] Targets = Array.Empty<SceneObject?>();
         public bool Entered;
     }
 
@@ -50,25 +52,28 @@ public sealed class Animator : Behaviour
 
     public override void Update()
     {
-        foreach (var run in _layers)
+        for (int k = 0; k < _layers.Count; k++)
         {
+            var run = _layers[k];
             if (!run.Entered) Enter(run, run.State);
-            var next = FindTransition(run);
+            var next = FindTransition(run, k);
             if (next != null) Enter(run, StateOf(run.Layer, next.To));
             else run.Time += DeltaTime;
             Apply(run);
         }
     }
 
-    private AnimatorTransition? FindTransition(LayerRun run)
+    private AnimatorTransition? FindTransition(LayerRun run, int layer)
     {
-        foreach (var t in run.Layer.Transitions)
+        var transitions = run.Layer.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From != null && t.From != run.State.Name) continue;
             if (t.From == null && t.To == run.State.Name) continue;
-            if (t.AtEnd && GetNormalizedTime(_layers.IndexOf(run)) < 1) continue;
+            if (t.AtEnd && GetNormalizedTime(layer) < 1) continue;
             if (!AllHold(t.Conditions)) continue;
-            foreach (var c in t.Conditions) _triggers.Remove(c.Parameter);
+            for (int c = 0; c < t.Conditions.Count; c++) _triggers.Remove(t.Conditions[c].Parameter);
             return t;
         }
         return null;
@@ -102,11 +107,16 @@ public sealed class Animator : Behaviour
         run.State = state;
         run.Time = 0;
         run.Entered = true;
-        run.StartValues = new float[state.Tracks.Count];
-        for (int i = 0; i < state.Tracks.Count; i++)
+        var count = state.Tracks.Count;
+        if (run.StartValues.Length != count)
+        {
+            run.StartValues = new float[count];
+            run.Targets = new SceneObject?[count];
+        }
+        for (int i = 0; i < count; i++)
         {
             var tr = state.Tracks[i];
-            var target = TargetOf(tr);
+            var target = run.Targets[i] = TargetOf(tr);
             run.StartValues[i] = tr.From ?? (target == null ? 0 : Read(target, tr.Property));
         }
     }
@@ -119,7 +129,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < state.Tracks.Count; i++)
         {
             var tr = state.Tracks[i];
-            var target = TargetOf(tr);
+            var target = run.Targets[i];
             if (target == null) continue;
             var from = run.StartValues[i];
             var value = from + (tr.To - from) * Tween.Evaluate(tr.Ease, t);
