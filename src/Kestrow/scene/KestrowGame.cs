@@ -3,6 +3,7 @@ using Kestrow.Platform;
 using Kestrow.Presentation;
 using Kestrow.Profile;
 using Kestrow.Shop;
+using Kestrow.Stations;
 
 namespace Kestrow.Scenes;
 
@@ -37,6 +38,7 @@ public sealed class KestrowGame : IDisposable
 
     private void Build(GameOptions options)
     {
+        StoredRanges.ClampAtStart(Host.Services.Store, Host.Services.Log, Settings.Stations.MaxLevel);
         var root = Host.Scene.Root;
         var controllers = root.AddChild("Controllers");
         controllers.AddComponent(new LocalTimeManager());
