@@ -72,6 +72,8 @@ public sealed class KestrowGame : IDisposable
         InviteMenuBuilder.Build(root, controllers, gm, Settings.Online, Settings.Links);
         UnlocksBuilder.Build(root, controllers, gm);
         LevelPanelsBuilder.Build(root, gm);
+        // Over the farm and its menus; a passing toast may cover it for a moment, a dialog does.
+        SaveWarningBuilder.Build(root);
         ToastBuilder.Build(root, gm, Settings.Toasts);
         Dialog = DialogBuilder.Build(root);
 

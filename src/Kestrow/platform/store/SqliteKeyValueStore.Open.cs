@@ -7,6 +7,8 @@ namespace Kestrow.Platform;
 public sealed partial class SqliteKeyValueStore
 {
     private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    // The result codes of a file that refuses writes, as opposed to one whose writes fail (full, I/O error).
+    private const int SqlitePermission = 3, SqliteReadOnly = 8, SqliteCannotOpen = 14, SqliteAuthorization = 23;
     private static readonly string[] CompanionSuffixes = ["", "-wal", "-shm", "-journal"];
     private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
 
@@ -14,6 +16,7 @@ public sealed partial class SqliteKeyValueStore
     /// Opens (or creates, with its folder) the store at <paramref name="path"/> and loads every key.
     /// A file that is not a database or fails its integrity check is moved aside to
     /// "prefs.db.damaged-YYYYMMDD-HHMMSS" and a fresh store is opened; see <see cref="OpenReport"/>.
+    /// A file that reads but refuses writes opens with <see cref="Health"/> saying so.
     /// </summary>
     /// <param name="recoverDamaged">False leaves a damaged file where it is and fails instead (a read such as a dump
     /// must not move the player's file).</param>
@@ -45,13 +48,13 @@ public sealed partial class SqliteKeyValueStore
         return opened!.Value.Build(log, new StoreOpenReport(path, movedTo, damage));
     }
 
-    private readonly record struct Opened(SqliteConnection Connection, KeyValueTable Table)
+    private readonly record struct Opened(SqliteConnection Connection, KeyValueTable Table, SqliteException? WriteFailure)
     {
         public SqliteKeyValueStore Build(ILog log, StoreOpenReport report)
         {
             try
             {
-                return new SqliteKeyValueStore(Connection, Table, log, report);
+                return new SqliteKeyValueStore(Connection, Table, log, report, WriteFailure);
             }
             catch (SqliteException ex)
             {
@@ -88,7 +91,8 @@ public sealed partial class SqliteKeyValueStore
                 return damage;
             }
             SetCheckpointOnClose(connection, true);
-            opened = new Opened(connection, LoadAll(connection, log));
+            var table = LoadAll(connection, log);
+            opened = new Opened(connection, table, CheckWritable(connection));
             return null;
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -164,6 +168,27 @@ public sealed partial class SqliteKeyValueStore
             Execute(connection, "PRAGMA user_version = 1");
         }
         return null;
+    }
+
+    /// <summary>
+    /// SQLite opens a file it may not write (read-only file, read-only file system) as read-only without an
+    /// error; only a write tells. Rewriting the schema version with its own value is a real write that changes nothing.
+    /// </summary>
+    private static SqliteException? CheckWritable(SqliteConnection connection)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA user_version";
+            var version = (long)command.ExecuteScalar()!;
+            command.CommandText = "PRAGMA user_version = " + version.ToString(CultureInfo.InvariantCulture);
+            command.ExecuteNonQuery();
+            return null;
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADatabase))
+        {
+            return ex;
+        }
     }
 
     private static KeyValueTable LoadAll(SqliteConnection connection, ILog log)
