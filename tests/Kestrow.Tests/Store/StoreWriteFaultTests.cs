@@ -90,6 +90,26 @@ public sealed class StoreWriteFaultTests : IDisposable
         Assert.Contains(_log.Lines, l => l.Contains("Closing with 30 unsaved changes") && l.Contains("full"));
     }
 
+    [Fact]
+    public void The_write_ahead_log_stays_small_over_a_long_session_even_after_one_large_write()
+    {
+        using var store = Open();
+        // One large write first (a sale rewrites many keys at once), then frames of a few changes each.
+        for (var i = 0; i < 400; i++) store.SetString("Big" + i, new string('x', 4000));
+        store.Flush();
+        var largest = 0L;
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.SetString("Key" + frame % 300, new string('x', 200));
+            store.Flush();
+            if (frame >= 200) largest = Math.Max(largest, new FileInfo(_folder.StoreFile + "-wal").Length);
+        }
+
+        // Left alone it grows to 1000 pages (4 MB) before the first checkpoint, and never shrinks after.
+        Assert.InRange(largest, 1, 512 * 1024);
+    }
+
     private static void RetryFlush(SqliteKeyValueStore store)
     {
         for (var i = 0; i < SqliteKeyValueStore.RetryInterval; i++) store.Flush();

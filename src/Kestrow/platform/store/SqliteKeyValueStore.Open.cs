@@ -11,6 +11,8 @@ public sealed partial class SqliteKeyValueStore
     private const int SqlitePermission = 3, SqliteReadOnly = 8, SqliteCannotOpen = 14, SqliteAuthorization = 23;
     private static readonly string[] CompanionSuffixes = ["", "-wal", "-shm", "-journal"];
     private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
+    private const int WalCheckpointPages = 100;
+    private const long WalSizeLimit = 512 * 1024;
 
     /// <summary>
     /// Opens (or creates, with its folder) the store at <paramref name="path"/> and loads every key.
@@ -162,6 +164,11 @@ public sealed partial class SqliteKeyValueStore
         Execute(connection, "PRAGMA journal_mode = WAL");
         // NORMAL in WAL mode: commits reach the OS at once (safe against a killed process) without an fsync each frame.
         Execute(connection, "PRAGMA synchronous = NORMAL");
+        // A frame that changes keys adds a page or two to the -wal: folding it back into the file every
+        // WalCheckpointPages pages keeps it small (and reused in place, so a full disk does not stop saving
+        // at once); a large one-off write is cut back to WalSizeLimit once folded in.
+        Execute(connection, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(CultureInfo.InvariantCulture));
+        Execute(connection, "PRAGMA journal_size_limit = " + WalSizeLimit.ToString(CultureInfo.InvariantCulture));
         if (columns.Count == 0)
         {
             Execute(connection, "CREATE TABLE kv(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
