@@ -16,8 +16,8 @@ public sealed partial class SqliteKeyValueStore
 
     /// <summary>
     /// Opens (or creates, with its folder) the store at <paramref name="path"/> and loads every key.
-    /// A file that is not a database or fails its integrity check is moved aside to
-    /// "prefs.db.damaged-YYYYMMDD-HHMMSS" and a fresh store is opened; see <see cref="OpenReport"/>.
+    /// A file that is not a database (an empty file, another program's database included) or fails its integrity
+    /// check is moved aside to "prefs.db.damaged-YYYYMMDD-HHMMSS" and a fresh store is opened; see <see cref="OpenReport"/>.
     /// A file that reads but refuses writes opens with <see cref="Health"/> saying so.
     /// </summary>
     /// <param name="recoverDamaged">False leaves a damaged file where it is and fails instead (a read such as a dump
@@ -117,7 +117,8 @@ public sealed partial class SqliteKeyValueStore
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (file.Length == 0) return null; // SQLite's own form of an empty database
+            // SQLite would take an empty file for an empty database and start a new game over it (and over its -wal).
+            if (file.Length == 0) return "the file is empty";
             var header = new byte[SqliteHeader.Length];
             var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
             return read == header.Length && header.AsSpan().SequenceEqual(SqliteHeader)
@@ -160,6 +161,8 @@ public sealed partial class SqliteKeyValueStore
         }
         if (columns.Count > 0 && columns is not ["key", "type", "value"])
             return "table kv has unexpected columns (" + string.Join(", ", columns) + ")";
+        if (columns.Count == 0 && CountSchemaObjects(connection) > 0)
+            return "it holds another program's tables, not the game's kv table";
 
         Execute(connection, "PRAGMA journal_mode = WAL");
         // NORMAL in WAL mode: commits reach the OS at once (safe against a killed process) without an fsync each frame.
@@ -175,6 +178,13 @@ public sealed partial class SqliteKeyValueStore
             Execute(connection, "PRAGMA user_version = 1");
         }
         return null;
+    }
+
+    private static long CountSchemaObjects(SqliteConnection connection)
+    {
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM sqlite_schema";
+        return (long)count.ExecuteScalar()!;
     }
 
     /// <summary>
