@@ -125,25 +125,16 @@ public sealed class DamagedStoreTests : IDisposable
                 }
                 break;
             case "foreign table":
-                Sql("CREATE TABLE kv(name TEXT, payload BLOB); INSERT INTO kv VALUES ('a', x'00')");
+                _folder.Sql("CREATE TABLE kv(name TEXT, payload BLOB); INSERT INTO kv VALUES ('a', x'00')");
                 break;
             case "empty file":
                 File.WriteAllBytes(_folder.StoreFile, []);
                 break;
             case "another program's database":
-                Sql("CREATE TABLE settings(name TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('theme', 'dark')");
+                _folder.Sql("CREATE TABLE settings(name TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('theme', 'dark')");
                 break;
         }
         return File.ReadAllBytes(_folder.StoreFile);
-    }
-
-    private void Sql(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={_folder.StoreFile};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 
     /// <summary>Copies a WAL database while its writer is still open, as if the writer had crashed.</summary>

@@ -60,7 +60,7 @@ public sealed class StoreWriteFaultTests : IDisposable
             Assert.Equal(51, store.UnsavedChanges);
             Assert.Equal("500", store.GetString("Coin"));
             Assert.Single(_log.Lines, l => l.Contains("failed, will retry"));
-            Assert.Equal("120", ReadRaw("Coin"));
+            Assert.Equal("120", _folder.RawValue("Coin"));
 
             store.LimitPages(pages + 1000);
             RetryFlush(store);
@@ -140,22 +140,5 @@ public sealed class StoreWriteFaultTests : IDisposable
         return [_folder.StoreFile, _folder.StoreFile + "-wal", _folder.StoreFile + "-shm", _folder.Path];
     }
 
-    private long PageCount()
-    {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.StoreFile};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA page_count";
-        return (long)command.ExecuteScalar()!;
-    }
-
-    private string? ReadRaw(string key)
-    {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.StoreFile};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM kv WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() as string;
-    }
+    private long PageCount() => (long)_folder.Scalar("PRAGMA page_count")!;
 }
