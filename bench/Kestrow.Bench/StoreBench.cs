@@ -27,6 +27,8 @@ internal static class StoreBench
             Console.WriteLine("SqliteKeyValueStore (in-memory authority):");
             GetAndSet(sqlite, flushBetween: true);
             Flush(sqlite);
+            WalAfterFrames(sqlite, frames: 10_000);
+            FlushWhileTheDiskIsFull(sqlite);
         }
         finally
         {
@@ -92,4 +94,51 @@ internal static class StoreBench
             timed: store.Flush);
         Console.WriteLine($"  Flush of 50 changed keys  {result.Median:F3} ms  [{result.P90:F3}]");
     }
+
+    /// <summary>How large the write-ahead log stands after a session of frames that each change a few keys.</summary>
+    private static void WalAfterFrames(SqliteKeyValueStore store, int frames)
+    {
+        var wal = store.Path + "-wal";
+        var largest = 0L;
+        var times = new double[frames];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            store.SetString("Coin", PlayerPrefsText(frame * 1.5));
+            store.SetFloat("Key_" + frame % 500, frame);
+            store.SetInt("Key_" + (frame * 7 + 3) % 500, frame);
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            store.Flush();
+            times[frame] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (frame % 100 == 0 && File.Exists(wal)) largest = Math.Max(largest, new FileInfo(wal).Length);
+        }
+        var size = File.Exists(wal) ? new FileInfo(wal).Length : 0;
+        largest = Math.Max(largest, size);
+        Array.Sort(times);
+        Console.WriteLine($"  -wal after {frames} frames  {size / 1024.0:F0} KB (largest seen {largest / 1024.0:F0} KB); " +
+                          $"their flushes {times[frames / 2]:F3} ms median, {times[frames * 99 / 100]:F3} ms p99, {times[^1]:F3} ms slowest");
+    }
+
+    /// <summary>A frame's flush while writes fail: most frames only count towards the next try.</summary>
+    private static void FlushWhileTheDiskIsFull(SqliteKeyValueStore store)
+    {
+        // No room for another page, and changes that need one.
+        store.LimitPages(1);
+        for (var i = 0; i < 40; i++) store.SetString("Big_" + i, new string('x', 2000));
+        store.Flush();
+        const int frames = 60;
+        void Second()
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                store.SetInt("Key_0", i);
+                store.Flush();
+            }
+        }
+        var time = Measure.NsPerOp(Second, frames, samples: 200);
+        var bytes = Measure.BytesPerOp(Second, frames, batches: 20);
+        Console.WriteLine($"  Flush while the disk is full  {time.Median / 1000:F1} us/frame  [{time.P90 / 1000:F1}]  {bytes:F0} B allocated/frame");
+        store.LimitPages(1 << 30);
+    }
+
+    private static string PlayerPrefsText(double value) => value.ToString("G17", System.Globalization.CultureInfo.InvariantCulture);
 }

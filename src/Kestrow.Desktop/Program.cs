@@ -98,7 +98,9 @@ public static class Program
             },
             new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = notice, DeviceAddress = deviceAddress });
 
-        return new GameWindow(options, log, sinceStart, signals).Run(assets, CreateGame, script);
+        var exit = new GameWindow(options, log, sinceStart, signals).Run(assets, CreateGame, script);
+        // Closing the store has logged what could not be saved; a quit that lost progress is not a clean exit.
+        return exit == 0 && store.UnsavedChanges > 0 ? 1 : exit;
     }
 
     // stdout carries only the JSON; messages go to stderr.

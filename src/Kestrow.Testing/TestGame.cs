@@ -115,6 +115,7 @@ public sealed class TestGame : IDisposable
         public void DeleteKey(string key) => _inner.DeleteKey(key);
         public void Flush() => _inner.Flush();
         public void ReportUnreadable(string key, string reason) => _inner.ReportUnreadable(key, reason);
+        public StoreHealth Health => _inner.Health;
         public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _inner.Entries();
         public void Dispose() => _inner.Flush();
     }

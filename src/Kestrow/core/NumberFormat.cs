@@ -11,11 +11,13 @@ public static class NumberFormat
 
     /// <summary>
     /// 1000 and more: three significant figures and a suffix (1.5K, 12.3K, 123K); below 1000 the
-    /// rounded whole number, negatives in full.
+    /// rounded whole number. A negative amount is shown the same way with its sign (-1.5K), so a debt
+    /// never spills a row of digits out of its counter.
     /// </summary>
     public static string GetTextUnit(double value)
     {
         if (double.IsNaN(value)) return "0";
+        if (value <= -1000) return "-" + GetTextUnit(-value);
         if (!(value >= 1000)) return NumberText(RoundTo(value, 0));
         if (double.IsPositiveInfinity(value)) return "∞";
         int power = (int)(Math.Log(value) / Log1000);

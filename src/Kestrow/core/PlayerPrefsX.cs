@@ -20,31 +20,38 @@ public static class PlayerPrefsX
     public static bool GetBool(this IKeyValueStore store, string name, bool defaultValue)
         => store.GetInt(name, defaultValue ? 1 : 0) == 1;
 
+    /// <summary>An overflow to infinity is kept as the largest finite amount: an infinite one would read back as damaged.</summary>
     public static void SetDouble(this IKeyValueStore store, string key, double value)
-        => store.SetString(key, DoubleToString(value));
+        => store.SetString(key, DoubleToString(double.IsInfinity(value) ? Math.CopySign(double.MaxValue, value) : value));
 
     public static double GetDouble(this IKeyValueStore store, string key) => store.GetDouble(key, 0);
 
-    /// <summary>A value that does not parse reads as the default (and is reported once), never as a crash.</summary>
+    /// <summary>A value that does not parse, or is not a finite number, reads as the default (and is reported once), never as a crash.</summary>
     public static double GetDouble(this IKeyValueStore store, string key, double defaultValue)
     {
         // A sentinel instead of the formatted default keeps this read free of allocation.
         var text = store.GetString(key, MissingText);
         if (ReferenceEquals(text, MissingText)) return defaultValue;
         if (TryStringToDouble(text, out var value)) return value;
-        store.ReportUnreadable(key, $"'{text}' is not a number");
+        store.ReportUnreadable(key, $"'{text}' is not a finite number");
         return defaultValue;
     }
 
     public static string DoubleToString(double target) => target.ToString("G17", CultureInfo.InvariantCulture);
 
-    /// <summary>0 for null or empty, else the parsed value (0 when it does not parse).</summary>
+    /// <summary>0 for null or empty, else the parsed value (0 when it does not parse or is not finite).</summary>
     public static double StringToDouble(string? target)
         => TryStringToDouble(target, out var v) ? v : 0;
 
+    /// <summary>
+    /// False for text that is not a finite number: NaN would freeze every balance test and an infinity
+    /// ("Infinity", or "1e400" which parses as one) would pay out without end.
+    /// </summary>
     public static bool TryStringToDouble(string? target, out double value)
     {
         if (string.IsNullOrEmpty(target)) { value = 0; return true; }
-        return double.TryParse(target, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        if (double.TryParse(target, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value)) return true;
+        value = 0;
+        return false;
     }
 }

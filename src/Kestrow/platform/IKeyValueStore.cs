@@ -36,6 +36,9 @@ public interface IKeyValueStore : IDisposable
     /// </summary>
     void ReportUnreadable(string key, string reason) { }
 
+    /// <summary>Whether changes are reaching the disk; read every frame by the farm's warning, so it must be cheap.</summary>
+    StoreHealth Health => StoreHealth.Saving;
+
     /// <summary>Every key with its value, in no particular order (for dumps and diagnostics).</summary>
     IEnumerable<KeyValuePair<string, StoreValue>> Entries();
 }

@@ -4,6 +4,7 @@ using Kestrow.Presentation;
 using Kestrow.Profile;
 using Kestrow.Progression;
 using Kestrow.Shop;
+using Kestrow.Stations;
 
 namespace Kestrow.Scenes;
 
@@ -38,6 +39,7 @@ public sealed class KestrowGame : IDisposable
 
     private void Build(GameOptions options)
     {
+        StoredRanges.ClampAtStart(Host.Services.Store, Host.Services.Log, Settings.Stations.MaxLevel);
         var root = Host.Scene.Root;
         var controllers = root.AddChild("Controllers");
         var layers = ScreenLayers.Create(root);
@@ -82,6 +84,8 @@ public sealed class KestrowGame : IDisposable
         var invite = InviteMenuBuilder.Build(parts);
         UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite));
         LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
+        // Over the farm and its menus, under the toasts: a passing toast may cover it for a moment, a dialog does.
+        SaveWarningBuilder.Build(layers.Toasts);
         ToastBuilder.Build(layers.Toasts, gm, Settings.Toasts);
         Dialog = DialogBuilder.Build(layers.Dialogs, menus);
 

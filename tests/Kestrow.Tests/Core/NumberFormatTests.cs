@@ -21,7 +21,11 @@ public class NumberFormatTests
     [InlineData(1e18, "1bb")]
     [InlineData(1e90, "1zz")]
     [InlineData(1e93, "1Aa")]
-    [InlineData(-5e6, "-5000000")]
+    [InlineData(-5e6, "-5M")]
+    [InlineData(-1e20, "-100bb")]
+    [InlineData(-1500, "-1.5K")]
+    [InlineData(-999, "-999")]
+    [InlineData(-0.4, "0")]
     [InlineData(0.4, "0")]
     [InlineData(2.5, "2")]
     public void Amounts_show_three_figures_and_a_suffix(double value, string expected)

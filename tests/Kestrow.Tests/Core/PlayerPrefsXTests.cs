@@ -45,13 +45,30 @@ public class PlayerPrefsXTests
     [Fact]
     public void Empty_double_text_reads_as_zero() => Assert.Equal(0, PlayerPrefsX.StringToDouble(""));
 
-    [Fact]
-    public void A_double_that_does_not_parse_reads_as_the_default_and_is_logged_once()
+    [Theory]
+    [InlineData("12abc")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("1e400")]
+    [InlineData("-1e400")]
+    public void A_double_that_is_not_a_finite_number_reads_as_the_default_and_is_logged_once(string stored)
     {
-        _store.SetString("Coin", "12abc");
+        _store.SetString("Coin", stored);
         Assert.Equal(7, _store.GetDouble("Coin", 7));
         Assert.Equal(7, _store.GetDouble("Coin", 7));
+        Assert.Equal(0, PlayerPrefsX.StringToDouble(stored));
         Assert.Single(_log.Lines, l => l.Contains("Coin"));
+    }
+
+    [Theory]
+    [InlineData(double.PositiveInfinity, double.MaxValue)]
+    [InlineData(double.NegativeInfinity, -double.MaxValue)]
+    public void An_amount_that_overflows_is_kept_as_the_largest_one_rather_than_lost(double written, double read)
+    {
+        _store.SetDouble("Coin", written);
+        Assert.Equal(read, _store.GetDouble("Coin"));
+        Assert.Empty(_log.Lines);
     }
 
     [Theory]

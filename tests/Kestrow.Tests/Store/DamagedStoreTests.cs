@@ -14,7 +14,7 @@ public sealed class DamagedStoreTests : IDisposable
 
     private string ExpectedAside => _folder.StoreFile + ".damaged-20260304-050607";
 
-    public static TheoryData<string> Damages => new() { "random bytes", "text", "overwritten page", "foreign table" };
+    public static TheoryData<string> Damages => new() { "random bytes", "text", "overwritten page", "foreign table", "empty file", "another program's database" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -67,13 +67,14 @@ public sealed class DamagedStoreTests : IDisposable
 
     [Theory]
     [InlineData("random bytes")]
+    [InlineData("empty file")]
     [InlineData("foreign table")]
     public void The_write_ahead_log_of_a_damaged_file_moves_with_it_unchanged(string damage)
     {
         byte[] wal;
-        if (damage == "random bytes")
+        if (damage != "foreign table")
         {
-            File.WriteAllBytes(_folder.StoreFile, Garbage(8192, seed: 1));
+            File.WriteAllBytes(_folder.StoreFile, damage == "empty file" ? [] : Garbage(8192, seed: 1));
             File.WriteAllBytes(_folder.StoreFile + "-wal", wal = Garbage(4096, seed: 2));
         }
         else
@@ -141,13 +142,10 @@ public sealed class DamagedStoreTests : IDisposable
                 }
                 break;
             case "foreign table":
-                using (var connection = new SqliteConnection($"Data Source={_folder.StoreFile};Pooling=False"))
-                {
-                    connection.Open();
-                    using var command = connection.CreateCommand();
-                    command.CommandText = "CREATE TABLE kv(name TEXT, payload BLOB); INSERT INTO kv VALUES ('a', x'00')";
-                    command.ExecuteNonQuery();
-                }
+                _folder.Sql("CREATE TABLE kv(name TEXT, payload BLOB); INSERT INTO kv VALUES ('a', x'00')");
+                break;
+            case "another program's database":
+                _folder.Sql("CREATE TABLE settings(name TEXT PRIMARY KEY, value TEXT); INSERT INTO settings VALUES ('theme', 'dark')");
                 break;
         }
         return File.ReadAllBytes(_folder.StoreFile);

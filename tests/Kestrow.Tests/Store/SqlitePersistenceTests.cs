@@ -77,11 +77,11 @@ public sealed class SqlitePersistenceTests : IDisposable
     {
         using var store = Open();
         store.SetInt("Gem_Value", 12);
-        Assert.Null(ReadRawValue("Gem_Value"));
+        Assert.Null(_folder.RawValue("Gem_Value"));
 
         store.Flush();
 
-        Assert.Equal(12L, ReadRawValue("Gem_Value"));
+        Assert.Equal(12L, _folder.RawValue("Gem_Value"));
     }
 
     [Fact]
@@ -92,13 +92,13 @@ public sealed class SqlitePersistenceTests : IDisposable
         store.SetInt("b", 1);
         store.Flush();
         // Someone else changes b on disk; a store that rewrote every key would put 1 back.
-        Sql("UPDATE kv SET value = 99 WHERE key = 'b'");
+        _folder.Sql("UPDATE kv SET value = 99 WHERE key = 'b'");
 
         store.SetInt("a", 2);
         store.Flush();
 
-        Assert.Equal(2L, ReadRawValue("a"));
-        Assert.Equal(99L, ReadRawValue("b"));
+        Assert.Equal(2L, _folder.RawValue("a"));
+        Assert.Equal(99L, _folder.RawValue("b"));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class SqlitePersistenceTests : IDisposable
         store.SetInt("Player_Level", 4);
         store.Dispose();
 
-        Assert.Equal(4L, ReadRawValue("Player_Level"));
+        Assert.Equal(4L, _folder.RawValue("Player_Level"));
         using var reopened = Open();
         Assert.Equal(4, reopened.GetInt("Player_Level"));
     }
@@ -147,24 +147,5 @@ public sealed class SqlitePersistenceTests : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", command.ExecuteScalar());
-    }
-
-    private object? ReadRawValue(string key)
-    {
-        using var connection = new SqliteConnection($"Data Source={_folder.StoreFile};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM kv WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar();
-    }
-
-    private void Sql(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={_folder.StoreFile};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

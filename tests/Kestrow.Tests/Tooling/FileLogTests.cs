@@ -51,3 +51,29 @@ public class FileLogTests
         finally { Directory.Delete(folder, true); }
     }
 }
+
+public class FileLogOnAFullDiskTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kestrow-log-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_keeps_to_the_console_and_closes_quietly()
+    {
+        // /dev/full takes the file open and fails every write with "no space left on device".
+        Directory.CreateDirectory(_folder);
+        File.CreateSymbolicLink(Path.Combine(_folder, FileLog.FileName), "/dev/full");
+        var console = new StringWriter();
+
+        var log = new FileLog(_folder, console);
+        log.Info("first frame after 412 ms");
+        log.Error("store flush failed");
+        log.Dispose();
+
+        var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.EndsWith("INFO  first frame after 412 ms"));
+        Assert.Contains(lines, l => l.EndsWith("ERROR store flush failed"));
+        Assert.Single(lines, l => l.Contains("cannot be written"));
+    }
+}

@@ -7,13 +7,18 @@ namespace Kestrow.Platform;
 public sealed partial class SqliteKeyValueStore
 {
     private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    // The result codes of a file that refuses writes, as opposed to one whose writes fail (full, I/O error).
+    private const int SqlitePermission = 3, SqliteReadOnly = 8, SqliteCannotOpen = 14, SqliteAuthorization = 23;
     private static readonly string[] CompanionSuffixes = ["", "-wal", "-shm", "-journal"];
     private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
+    private const int WalCheckpointPages = 100;
+    private const long WalSizeLimit = 512 * 1024;
 
     /// <summary>
     /// Opens (or creates, with its folder) the store at <paramref name="path"/> and loads every key.
-    /// A file that is not a database or fails its integrity check is moved aside to
-    /// "prefs.db.damaged-YYYYMMDD-HHMMSS" and a fresh store is opened; see <see cref="OpenReport"/>.
+    /// A file that is not a database (an empty file, another program's database included) or fails its integrity
+    /// check is moved aside to "prefs.db.damaged-YYYYMMDD-HHMMSS" and a fresh store is opened; see <see cref="OpenReport"/>.
+    /// A file that reads but refuses writes opens with <see cref="Health"/> saying so.
     /// </summary>
     /// <param name="recoverDamaged">False leaves a damaged file where it is and fails instead (a read such as a dump
     /// must not move the player's file).</param>
@@ -45,13 +50,13 @@ public sealed partial class SqliteKeyValueStore
         return opened!.Value.Build(log, new StoreOpenReport(path, movedTo, damage));
     }
 
-    private readonly record struct Opened(SqliteConnection Connection, KeyValueTable Table)
+    private readonly record struct Opened(SqliteConnection Connection, KeyValueTable Table, SqliteException? WriteFailure)
     {
         public SqliteKeyValueStore Build(ILog log, StoreOpenReport report)
         {
             try
             {
-                return new SqliteKeyValueStore(Connection, Table, log, report);
+                return new SqliteKeyValueStore(Connection, Table, log, report, WriteFailure);
             }
             catch (SqliteException ex)
             {
@@ -88,7 +93,8 @@ public sealed partial class SqliteKeyValueStore
                 return damage;
             }
             SetCheckpointOnClose(connection, true);
-            opened = new Opened(connection, LoadAll(connection, log));
+            var table = LoadAll(connection, log);
+            opened = new Opened(connection, table, CheckWritable(connection));
             return null;
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
@@ -111,7 +117,8 @@ public sealed partial class SqliteKeyValueStore
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (file.Length == 0) return null; // SQLite's own form of an empty database
+            // SQLite would take an empty file for an empty database and start a new game over it (and over its -wal).
+            if (file.Length == 0) return "the file is empty";
             var header = new byte[SqliteHeader.Length];
             var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
             return read == header.Length && header.AsSpan().SequenceEqual(SqliteHeader)
@@ -154,16 +161,51 @@ public sealed partial class SqliteKeyValueStore
         }
         if (columns.Count > 0 && columns is not ["key", "type", "value"])
             return "table kv has unexpected columns (" + string.Join(", ", columns) + ")";
+        if (columns.Count == 0 && CountSchemaObjects(connection) > 0)
+            return "it holds another program's tables, not the game's kv table";
 
         Execute(connection, "PRAGMA journal_mode = WAL");
         // NORMAL in WAL mode: commits reach the OS at once (safe against a killed process) without an fsync each frame.
         Execute(connection, "PRAGMA synchronous = NORMAL");
+        // A frame that changes keys adds a page or two to the -wal: folding it back into the file every
+        // WalCheckpointPages pages keeps it small (and reused in place, so a full disk does not stop saving
+        // at once); a large one-off write is cut back to WalSizeLimit once folded in.
+        Execute(connection, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(CultureInfo.InvariantCulture));
+        Execute(connection, "PRAGMA journal_size_limit = " + WalSizeLimit.ToString(CultureInfo.InvariantCulture));
         if (columns.Count == 0)
         {
             Execute(connection, "CREATE TABLE kv(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
             Execute(connection, "PRAGMA user_version = 1");
         }
         return null;
+    }
+
+    private static long CountSchemaObjects(SqliteConnection connection)
+    {
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM sqlite_schema";
+        return (long)count.ExecuteScalar()!;
+    }
+
+    /// <summary>
+    /// SQLite opens a file it may not write (read-only file, read-only file system) as read-only without an
+    /// error; only a write tells. Rewriting the schema version with its own value is a real write that changes nothing.
+    /// </summary>
+    private static SqliteException? CheckWritable(SqliteConnection connection)
+    {
+        try
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA user_version";
+            var version = (long)command.ExecuteScalar()!;
+            command.CommandText = "PRAGMA user_version = " + version.ToString(CultureInfo.InvariantCulture);
+            command.ExecuteNonQuery();
+            return null;
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADatabase))
+        {
+            return ex;
+        }
     }
 
     private static KeyValueTable LoadAll(SqliteConnection connection, ILog log)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Kestrow.Platform;
@@ -12,6 +13,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
 {
     public const string DefaultFileName = "prefs.db";
 
+    /// <summary>While writes fail, one flush in this many tries again (the host flushes once a frame).</summary>
+    public const int RetryInterval = 30;
+
     // Type codes as written in the file; fixed, independent of the enum's values.
     private const long IntCode = 1, FloatCode = 2, StringCode = 3;
 
@@ -21,15 +25,24 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _upsertKey, _upsertType, _upsertValue, _deleteKey;
     private readonly ILog _log;
-    private bool _flushFailing;
+    private StoreHealth _health;
+    private int _flushesSinceTry;
+    private string? _lastFailure;
     private bool _disposed;
 
-    private SqliteKeyValueStore(SqliteConnection connection, KeyValueTable table, ILog log, StoreOpenReport report)
+    private SqliteKeyValueStore(SqliteConnection connection, KeyValueTable table, ILog log, StoreOpenReport report,
+        SqliteException? writeFailure)
     {
         _connection = connection;
         _table = table;
         _log = log;
         OpenReport = report;
+        if (writeFailure is not null)
+        {
+            Fail(writeFailure);
+            _log.Error($"Store file \"{report.Path}\" cannot be written ({writeFailure.Message}); " +
+                       "the game plays on, but nothing is saved until a write works again.");
+        }
 
         _upsert = connection.CreateCommand();
         _upsert.CommandText = "INSERT INTO kv(key, type, value) VALUES ($key, $type, $value) " +
@@ -50,6 +63,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>Whether the file was found damaged and set aside; the host shows this to the player.</summary>
     public StoreOpenReport OpenReport { get; }
+
+    /// <summary>Whether the last flush (or the write check on opening) reached the file.</summary>
+    public StoreHealth Health => _health;
+
+    /// <summary>Keys changed (set or deleted) that are not on disk yet; after Dispose, what was lost.</summary>
+    public int UnsavedChanges => _table.ChangedKeys.Count;
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
@@ -89,12 +108,18 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>
     /// Writes the keys set or deleted since the last flush, in one transaction. A failed write
-    /// (disk full, I/O error) is logged and the keys stay pending for the next flush: the game goes on.
+    /// (disk full, no permission, I/O error) is logged once, <see cref="Health"/> says so, and the keys
+    /// stay in memory; while writes fail, every <see cref="RetryInterval"/>-th flush tries again: the game goes on.
     /// </summary>
-    public void Flush()
+    public void Flush() => Flush(retryNow: false);
+
+    private void Flush(bool retryNow)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_table.ChangedKeys.Count == 0) return;
+        // A failing try costs an exception and a write to a full disk, so not every frame: about twice a second.
+        if (_health != StoreHealth.Saving && !retryNow && ++_flushesSinceTry < RetryInterval) return;
+        _flushesSinceTry = 0;
 
         try
         {
@@ -120,23 +145,34 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         catch (SqliteException ex)
         {
             // Once per run of failures, not once per frame.
-            if (!_flushFailing) _log.Error($"Store flush to \"{Path}\" failed, will retry: {ex.Message}");
-            _flushFailing = true;
+            if (_health == StoreHealth.Saving) _log.Error($"Store flush to \"{Path}\" failed, will retry: {ex.Message}");
+            Fail(ex);
             return;
         }
 
         _table.AcceptChanges();
-        if (_flushFailing) _log.Info($"Store flush to \"{Path}\" works again.");
-        _flushFailing = false;
+        if (_health != StoreHealth.Saving) _log.Info($"Store flush to \"{Path}\" works again.");
+        _health = StoreHealth.Saving;
+        _lastFailure = null;
     }
 
-    /// <summary>Flushes and closes the file.</summary>
+    /// <summary>
+    /// Caps the file at <paramref name="pages"/> pages (never below its size now), after which a write that needs
+    /// another page fails with SQLite's "database or disk is full", as on a full disk. For tests of that case.
+    /// </summary>
+    internal void LimitPages(long pages)
+        => Execute(_connection, "PRAGMA max_page_count = " + pages.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Flushes and closes the file; says in the log what could not be saved.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         try
         {
-            Flush();
+            Flush(retryNow: true);
+            if (UnsavedChanges > 0)
+                _log.Error($"Closing with {UnsavedChanges} unsaved changes: they could not be written to \"{Path}\" " +
+                           $"({_lastFailure}), so the progress since the last successful save is lost.");
         }
         finally
         {
@@ -145,6 +181,14 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             _delete.Dispose();
             _connection.Dispose();
         }
+    }
+
+    private void Fail(SqliteException ex)
+    {
+        _lastFailure = ex.Message;
+        _health = ex.SqliteErrorCode is SqliteReadOnly or SqlitePermission or SqliteCannotOpen or SqliteAuthorization
+            ? StoreHealth.CannotWrite
+            : StoreHealth.WriteFailing;
     }
 
     private static (object Type, object Value) Encode(in StoreValue value) => value.Type switch

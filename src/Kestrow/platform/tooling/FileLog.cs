@@ -5,6 +5,7 @@ namespace Kestrow.Platform;
 /// <summary>
 /// The program's log: appends "time LEVEL message" lines to kestrow.log in the data folder, each flushed
 /// as written so a crash keeps everything before it, and echoes those at or above a level to the terminal.
+/// A file that cannot be written (read-only folder, full disk) never stops the game: the terminal is told once.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class FileLog : ILog, IDisposable
     private readonly TextWriter? _console;
     private readonly LogLevel _consoleLevel;
     private readonly IClock _clock;
+    private bool _fileFailed;
 
     /// <param name="console">Where lines are echoed; null for none. The program passes Console.Error.</param>
     /// <param name="clock">Time stamps; the real system clock by default, so a jumped game clock does not confuse the log.</param>
@@ -28,13 +30,15 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            // Unbuffered: every line is flushed anyway, and a failed write leaves no bytes behind for Dispose to retry.
+            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
             _file = new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A read-only folder must not stop the game; the console still gets the lines.
-            Write(LogLevel.Warning, $"log file {Path} cannot be written: {e.Message}");
+            // A read-only folder must not stop the game; the terminal still gets the lines it echoes.
+            _console?.WriteLine(Line(_clock.Now, LogLevel.Warning, $"log file {Path} cannot be written: {e.Message}"));
+            _fileFailed = true;
         }
     }
 
@@ -46,7 +50,12 @@ public sealed class FileLog : ILog, IDisposable
         lock (_lock)
         {
             try { _file?.WriteLine(line); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException) { /* disk full or closed: the console still has it */ }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // Disk full or closed: said once; later lines still try, in case space comes back.
+                if (!_fileFailed) _console?.WriteLine(Line(_clock.Now, LogLevel.Warning, $"log file {Path} cannot be written: {e.Message}"));
+                _fileFailed = true;
+            }
             if (level >= _consoleLevel) _console?.WriteLine(line);
         }
     }
@@ -64,6 +73,10 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Dispose()
     {
-        lock (_lock) _file?.Dispose();
+        lock (_lock)
+        {
+            try { _file?.Dispose(); }
+            catch (IOException) { /* the last bytes had nowhere to go; the terminal was told */ }
+        }
     }
 }
