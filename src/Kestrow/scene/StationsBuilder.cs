@@ -14,6 +14,8 @@ internal static class StationsBuilder
     private static readonly Color BarTrack = Color.Hex(0x3b2410, 170);
     private static readonly Color Gold = Color.Hex(0xffc83d);
     private static readonly Color GoldDeep = Color.Hex(0xf39a1e);
+    // "Max", on the upgrade panel of a station at the level cap.
+    private static readonly string MaxText = RtlTextShaper.Shape("حداکثر");
     // One badge per farmer tier (levels 4, 8, ... 24).
     private const int BadgeCount = 6;
 
@@ -153,6 +155,10 @@ internal static class StationsBuilder
             shadow: true, border: Color.Hex(0xffffff));
         s.UpgradeStationStep_Text = Ui.Label(stepBadge, "UpgradeStationStep_Text", "+1", 0, 0, 96, 48, 30, Color.White, bold: true,
             outline: Color.Hex(0x000000, 80));
+        // At the level cap the price gives way to the max badge.
+        var max = s.UpgradeStation_MaxBadge = Ui.Panel(panel, "UpgradeStation_MaxBadge", 200, 32, pw - 208, 60, Gold, radius: 30, shadow: true,
+            border: Color.White, gradientTo: GoldDeep).Hidden();
+        Ui.Label(max, "Text", MaxText, 0, 0, pw - 208, 60, 28, Color.White, bold: true, outline: Color.Hex(0x7a4a00));
         var track = Ui.Panel(panel, "UpgradeStation_Track", 14, ph - 32, pw - 28, 22, BarTrack, radius: 11);
         var fill = Ui.Panel(track, "UpgradeStation_Fill", 3, 3, pw - 34, 16, Gold, radius: 8, gradientTo: GoldDeep);
         s.UpgradeStation_Fill = fill.Require<Image>();

@@ -223,6 +223,20 @@ public sealed partial class StationManager : Behaviour
         _bubble.Show(Store.GetBool(Keys.IsWaterPomp) ? Station_Collect * 2 : Station_Collect);
     }
 
+    /// <summary>
+    /// After a purchase changed the yield: the yield copy and the bubble follow it, so the bubble shows what the
+    /// next collection pays; an auto-collecting farmer's bubble keeps showing its pile.
+    /// </summary>
+    public void RefreshAmounts()
+    {
+        if (IsAutoCollect && station_Collect_temp > 0)
+        {
+            Station_Collect = Store.GetDouble(Keys.Station_Collect[Station_Id]);
+            ShowPile();
+        }
+        else UpdateText();
+    }
+
     /// <summary>Locked tint while the plot is out of reach or a mode other than play is on.</summary>
     public void CheckUnlock_Station()
     {
