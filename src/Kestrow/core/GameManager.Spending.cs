@@ -1,6 +1,6 @@
 namespace Kestrow.Core;
 
-/// <summary>Coin spending by direct write.</summary>
+/// <summary>Coin spending by direct write, and the refresh of what a purchase changed on the farm.</summary>
 public sealed partial class GameManager
 {
     /// <summary>
@@ -11,5 +11,12 @@ public sealed partial class GameManager
     {
         var coin = Store.GetDouble(Keys.Coin);
         Store.SetDouble(Keys.Coin, Math.Max(0, coin - price));
+    }
+
+    /// <summary>After a purchase that changed yields or rates: every plot's bubble and the coins-per-second label.</summary>
+    public void Station_AmountsChanged()
+    {
+        foreach (var station in STation_MG) station.RefreshAmounts();
+        TimeToCollect = 0;
     }
 }

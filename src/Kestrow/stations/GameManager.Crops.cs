@@ -148,7 +148,7 @@ public sealed partial class GameManager
 
         Store.SetInt(Keys.is_buy_Station[s], 2);
         Store.SetInt(Keys.Stations_Crops_ID[s], id);
-        Store.SetDouble(Keys.Coin, Store.GetDouble(Keys.Coin) - station.Station_Price);
+        SpendCoin(station.Station_Price);
         UpdateCoinText();
 
         // The badge belongs to the crop just chosen.
