@@ -75,7 +75,8 @@ internal static class CropWindowBuilder
         close.AddComponent(new Button()).AddListener(gm.Close_Fruit_Window);
         gm.Choose_Fruit_CloseBtn = close;
 
-        gm.UiAnimator = holder.AddComponent(new Animator(WindowController()));
+        gm.UiAnimator = holder.AddComponent(new Animator(UpgradeModeAnimations.With(WindowController(),
+            UpgradeModeAnimations.SelectorLayer(gm.UpgradeUI))));
     }
 
     private static void BuildCard(SceneObject panel, GameManager gm, int i, float x, float y, SceneObject[][] entries)
@@ -127,8 +128,9 @@ internal static class CropWindowBuilder
         var top = root.Find("TopBar")!;
         gm.UIUp_Animator = top.AddComponent(new Animator(SlideController("TopBar", "Hide_All_UI", top.LocalPosition.Y, -top.Size.Y - 40)));
         var down = gm.UIDown;
-        gm.UIDown_Animator = down.AddComponent(new Animator(SlideController("UIDown", "AllUi_Hide", down.LocalPosition.Y,
-            GameHost.CanvasHeight + 40)));
+        var slide = SlideController("UIDown", "AllUi_Hide", down.LocalPosition.Y, GameHost.CanvasHeight + 40);
+        gm.UIDown_Animator = down.AddComponent(new Animator(UpgradeModeAnimations.With(slide,
+            UpgradeModeAnimations.HideLayer(gm.ShopManager_Script.Shop_Btn, gm.CharacterLvlM_Script.LevelUp_Btn))));
     }
 
     private static AnimatorController WindowController()

@@ -45,6 +45,7 @@ internal static class FarmerMenuBuilder
 
         // The farm's button; the unlock code may hide it until farmer levels open up.
         var open = Ui.Button(holder, "CharacterLevel_Btn", ButtonText, 40, 800, 280, 110, Potion, () => manager.LevelUp_Manager(0), size: 38);
+        manager.LevelUp_Btn = open.Owner;
         Ui.Sprite(open.Owner, "Icon", CropSprites.Farmer(0), 8, 8, 94, 94);
         var openLabel = open.Owner.Find("Text")!;
         openLabel.LocalPosition = new Vec2(96, 0);

@@ -135,7 +135,7 @@ internal static class ShopBuilder
 
     private static void BuildShopButton(SceneObject holder, GameManager gm, ShopManager shop)
     {
-        var o = Ui.Panel(holder, "Shop_Btn", 66, 590, 184, 184, Honey, radius: 92, shadow: true, border: Color.White, gradientTo: HoneyDeep);
+        var o = shop.Shop_Btn = Ui.Panel(holder, "Shop_Btn", 66, 590, 184, 184, Honey, radius: 92, shadow: true, border: Color.White, gradientTo: HoneyDeep);
         o.Require<Image>().BorderWidth = 6;
         Ui.Sprite(o, "Icon", "icon_shop", 30, 18, 124, 124);
         var tag = Ui.Panel(o, "Tag", 12, 134, 160, 58, Ui.DarkWood, radius: 29, border: Color.Hex(0xffffff, 120));

@@ -21,6 +21,8 @@ public sealed partial class ShopManager
     /// <summary>Trigger of the menu animator that plays the opening state.</summary>
     public string UiAnimator_OpenTrigger = "ShopMenu_Open";
     public SceneObject ShopMenu = null!;
+    /// <summary>The farm's shop button.</summary>
+    public SceneObject Shop_Btn = null!;
     public float[] PositionOfSlider = Array.Empty<float>();
     public Button[] ButtonsOfShop = Array.Empty<Button>();
     public Vec2 Btn_Default_Scale = Vec2.One, Btn_New_Scale = new(0.9f, 0.9f);

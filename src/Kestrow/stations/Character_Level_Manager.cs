@@ -20,6 +20,8 @@ public sealed class Character_Level_Manager : Behaviour
     public GameManager GM_Script = null!;
     public Text Potion_ValueTxt = null!, Characters_Unlocked_Txt = null!;
     public SceneObject LevelUp_MenuObject = null!;
+    /// <summary>The farm's button that opens the menu.</summary>
+    public SceneObject LevelUp_Btn = null!;
     public SceneObject CharLevelUp_Parent = null!;
     public Template CharLevelUp_Prefab = null!;
     public ScrollRect CharLevelUp_ScrollRect = null!;
