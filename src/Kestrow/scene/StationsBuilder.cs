@@ -64,6 +64,8 @@ internal static class StationsBuilder
             MaxLevel = settings.MaxLevel,
             UpgradeStation_ActiveColor = ColorOf(settings.UpgradeActiveColor),
             UpgradeStation_DeActiveColor = ColorOf(settings.UpgradeDeActiveColor),
+            Price_LockColor = Color.Hex(0x000000, 120),
+            Price_OpenColor = Color.Hex(0x3fa34d, 235),
             Fruit_Icon = new[] { CropSprites.Of(id, 0), CropSprites.Of(id, 1) },
             Fruit_Icon2 = new[] { CropSprites.Of(id, 0), CropSprites.Of(id, 1) },
         };
@@ -109,8 +111,9 @@ internal static class StationsBuilder
 
         // Lock and price of a plot not bought yet.
         var lockPanel = s.Price_Object = Ui.Panel(o, "Price_Object", (w - 220) / 2, (h - 76) / 2, 220, 76,
-            Color.Hex(0x000000, 120), radius: 38, border: Color.Hex(0xffffff, 120));
-        Ui.Sprite(lockPanel, "Lock", "icon_lock", 8, 6, 64, 64);
+            s.Price_LockColor, radius: 38, border: Color.Hex(0xffffff, 120));
+        s.Price_Lock = Ui.Sprite(lockPanel, "Lock", "icon_lock", 8, 6, 64, 64);
+        s.Price_Open = Ui.Sprite(lockPanel, "Open", "icon_seedling", 8, 6, 64, 64).Hidden();
         Ui.Sprite(lockPanel, "Coin", "icon_coin", 72, 18, 40, 40);
         s.Price_text = Ui.Label(lockPanel, "Price_text", "", 110, 0, 104, 76, 36, Color.White, bold: true,
             outline: Color.Hex(0x000000, 110));

@@ -69,11 +69,17 @@ public sealed partial class GameManager
             OpenFruitWindow(id);
             return;
         }
+        // A plot out of reach says what it costs.
+        if (!bought && !IsUpgradeMode) SendActionNotification(4, id, PlotPriceText(station.Station_Price));
 
         TouchController_Script.CantCollect = false;
         CheckStationsIsBuyed();
         station.CollectCoin();
     }
+
+    /// <summary>"You need N coins to buy this plot."</summary>
+    public static string PlotPriceText(double price)
+        => RtlTextShaper.Shape("برای خرید این زمین به " + GetTextUnit(price) + " سکه نیاز دارید");
 
     private void OpenFruitWindow(int id)
     {
