@@ -45,6 +45,7 @@ internal static class SpecialItemsBuilder
         var x = (parent.Size.X + total) / 2;
         var y = (parent.Size.Y - CardH) / 2;
         shop.Boster_Price_text = new Text[boosters];
+        shop.Boster_Btn = new Button[boosters];
         for (int i = 0; i < boosters; i++)
         {
             x -= CardW;
@@ -87,7 +88,7 @@ internal static class SpecialItemsBuilder
         }
         else
         {
-            var button = PriceButton(card, "Boster_Btn", GemBlue, "icon_gem", out var label);
+            var button = shop.Boster_Btn[slot] = PriceButton(card, "Boster_Btn", GemBlue, "icon_gem", out var label);
             shop.Boster_Price_text[slot] = label;
             button.AddListener(() => shop.Boster_BtnManager(slot));
         }

@@ -53,6 +53,7 @@ public sealed partial class ShopManager
     public override void Update()
     {
         if (InShop_Menu && ShopMenu.Active && Host.Input.KeyPressed("Escape")) Shop_Manager(1);
+        FollowGemBalance();
     }
 
     /// <summary>0 opens the shop, 1 closes it.</summary>
@@ -182,6 +183,7 @@ public sealed partial class ShopManager
             Current_TopOffer_Coin = coin;
         }
         ArrangeOffers();
+        ShowGemPrices();
     }
 
     /// <summary>Wipes every coin and card purchase (a sale calls it); the lists show every series from its start again.</summary>
