@@ -35,7 +35,8 @@ internal static class CropWindowBuilder
     private static void BuildWindow(SceneParts parts, GameManager gm)
     {
         var frame = MenuFrame.Build(parts.Layers.Menus, "Choose_Fruit_Window", Title, PanelW, PanelH, ribbonWidth: 640);
-        gm.UiAnimator = frame.Toggle("Choose_Fruit_Window");
+        // The game's main animator: the window, and the step selector popping in with upgrade mode.
+        gm.UiAnimator = frame.Toggle("Choose_Fruit_Window", UpgradeModeAnimations.SelectorLayer(gm.UpgradeUI));
         gm.CropWindowMenu = parts.Menus.Register(frame.Entry(TopBarGroups.None, animated: true));
         gm.CropWindowMenu.Close = gm.Close_Fruit_Window;
         frame.Close.AddListener(gm.Close_Fruit_Window);
@@ -105,8 +106,9 @@ internal static class CropWindowBuilder
         var top = topBar.Root;
         gm.UIUp_Animator = top.AddComponent(new Animator(SlideController("TopBar", "Hide_All_UI", top.LocalPosition.Y, -top.Size.Y - 40)));
         var down = gm.UIDown;
-        gm.UIDown_Animator = down.AddComponent(new Animator(SlideController("UIDown", "AllUi_Hide", down.LocalPosition.Y,
-            GameHost.CanvasHeight + 40)));
+        var slide = SlideController("UIDown", "AllUi_Hide", down.LocalPosition.Y, GameHost.CanvasHeight + 40);
+        gm.UIDown_Animator = down.AddComponent(new Animator(slide.With(
+            UpgradeModeAnimations.HideLayer(gm.ShopManager_Script.Shop_Btn, gm.CharacterLvlM_Script.LevelUp_Btn))));
     }
 
     // A gentle breathing of an available crop card; its animator is switched off while the crop is locked.

@@ -44,6 +44,7 @@ internal static class FarmerMenuBuilder
         // The farm's button; the unlock code may hide it until farmer levels open up.
         var open = Ui.IconButton(parts.Layers.FarmControls, "CharacterLevel_Btn", CropSprites.Farmer(0), ButtonText, 40, 800, 280, 110,
             Theme.Plum, () => manager.LevelUp_Manager(0), size: 38);
+        manager.LevelUp_Btn = open.Owner;
 
         var frame = MenuFrame.Build(parts.Layers.Menus, "LevelUp_MenuObject", TitleText, PanelW);
         manager.LevelUp_MenuObject = frame.Root;

@@ -125,7 +125,7 @@ internal static class ShopBuilder
 
     private static SceneObject BuildShopButton(SceneObject controls, GameManager gm, ShopManager shop)
     {
-        var o = RoundButton.Build(controls, "Shop_Btn", "icon_shop", ShopText, 66, 590, 184, Theme.Honey);
+        var o = shop.Shop_Btn = RoundButton.Build(controls, "Shop_Btn", "icon_shop", ShopText, 66, 590, 184, Theme.Honey);
         o.AddComponent(new Button()).AddListener(() =>
         {
             gm.SoundM_Script.OpenShop_Btn();

@@ -46,12 +46,17 @@ internal static class SpecialItemsBuilder
         var x = (parent.Size.X + total) / 2;
         var y = (parent.Size.Y - CardH) / 2;
         shop.Boster_Price_text = new Text[boosters];
+        shop.Boster_Btn = new Button[boosters];
         for (int i = 0; i < boosters; i++)
         {
             x -= CardW;
             BoosterCard(parent, shop, i, x, y);
             x -= Gap;
         }
+        // The top offers show one of the gem boosters.
+        shop.TopOffer_Boster = Enumerable.Range(1, Math.Max(0, boosters - 1))
+            .Select(slot => new Template("TopOffer_Boster" + Num(slot), () => BoosterOffer(shop, slot)))
+            .ToArray();
         x -= Gap;
         shop.BladeBtn = new Button[blades];
         shop.BladeBtn_PriceTxt = new Text[blades];
@@ -71,11 +76,7 @@ internal static class SpecialItemsBuilder
 
     private static void BoosterCard(SceneObject parent, ShopManager shop, int slot, float x, float y)
     {
-        var hours = shop.BosterZarib_ByHour[slot];
-        var card = Face(parent, "Boster" + slot, x, y, slot == 0 ? Video : Rocket, RtlTextShaper.Shape("بوستر " + Num(hours) + " ساعته"),
-            "icon_rocket", Color.White);
-        Ui.Label(card, "Decription_text", RtlTextShaper.Shape("درآمد " + Num(hours) + " ساعت، همین حالا"), 14, 262, CardW - 28, 50, 28, Theme.Ink,
-            bold: true);
+        var card = BoosterFace(parent.AddChild("Boster" + slot, x, y, CardW, CardH), shop, slot);
         if (slot == 0)
         {
             var button = shop.Boster1_WithAds_Btn = PriceButton(card, "Boster1_WithAds_Btn", Video, "icon_video", out var label);
@@ -88,16 +89,37 @@ internal static class SpecialItemsBuilder
         }
         else
         {
-            var button = PriceButton(card, "Boster_Btn", GemBlue, "icon_gem", out var label);
+            var button = shop.Boster_Btn[slot] = PriceButton(card, "Boster_Btn", GemBlue, "icon_gem", out var label);
             shop.Boster_Price_text[slot] = label;
             button.AddListener(() => shop.Boster_BtnManager(slot));
         }
     }
 
+    // A gem booster as a top offer: the same card, bought the same way.
+    private static SceneObject BoosterOffer(ShopManager shop, int slot)
+    {
+        var card = BoosterFace(new SceneObject("TopOffer_Boster") { Size = new Vec2(CardW, CardH) }, shop, slot);
+        var button = PriceButton(card, "Boster_Btn", GemBlue, "icon_gem", out var label);
+        label.Value = Num(shop.Boster_Price[slot]);
+        button.AddListener(() => shop.Boster_BtnManager(slot));
+        card.AddComponent(new Booster_Offer { Slot = slot, BuyButton = button });
+        return card;
+    }
+
+    private static SceneObject BoosterFace(SceneObject card, ShopManager shop, int slot)
+    {
+        var hours = shop.BosterZarib_ByHour[slot];
+        Face(card, slot == 0 ? Video : Rocket, RtlTextShaper.Shape("بوستر " + Num(hours) + " ساعته"), "icon_rocket", Color.White);
+        Ui.Label(card, "Decription_text", RtlTextShaper.Shape("درآمد " + Num(hours) + " ساعت، همین حالا"), 14, 262, CardW - 28, 50, 28, Theme.Ink,
+            bold: true);
+        return card;
+    }
+
     private static void BladeCard(SceneObject parent, ShopManager shop, int slot, float x, float y, Color tint)
     {
         var name = slot < BladeNames.Length ? BladeNames[slot] : "";
-        var card = Face(parent, "Blade" + slot, x, y, Color.Hex(0x6a3fb5), name, slot < BladeSprites.Length ? BladeSprites[slot] : "icon_blade", tint);
+        var card = Face(parent.AddChild("Blade" + slot, x, y, CardW, CardH), Color.Hex(0x6a3fb5), name,
+            slot < BladeSprites.Length ? BladeSprites[slot] : "icon_blade", tint);
         var percent = (int)Math.Round(shop.BladeCollect_Zarib[slot] * 100);
         var minutes = (int)Math.Round(shop.Blade_ActiveTimers[slot] / 60);
         Ui.Label(card, "Decription_text", RtlTextShaper.Shape("+" + Num(percent) + "% سکه، " + Num(minutes) + " دقیقه"), 14, 262, CardW - 28, 50, 28,
@@ -114,9 +136,8 @@ internal static class SpecialItemsBuilder
     }
 
     // The card every special item shares: parchment, a coloured ribbon with the name, and a round portrait.
-    private static SceneObject Face(SceneObject parent, string name, float x, float y, Color accent, string title, string sprite, Color tint)
+    private static SceneObject Face(SceneObject card, Color accent, string title, string sprite, Color tint)
     {
-        var card = parent.AddChild(name, x, y, CardW, CardH);
         Ui.Panel(card, "Back", 0, 0, CardW, CardH, Theme.Parchment, radius: 32, shadow: true, border: Theme.Tan, gradientTo: Theme.ParchmentDeep);
         Ui.Panel(card, "Ribbon", 0, 0, CardW, 62, accent, radius: 30, gradientTo: Theme.Deeper(accent));
         Ui.Label(card, "Title_text", title, 8, 0, CardW - 16, 62, 32, Color.White, bold: true, outline: Color.Hex(0x000000, 90));

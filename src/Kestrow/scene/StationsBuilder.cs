@@ -14,6 +14,8 @@ internal static class StationsBuilder
     private static readonly Color BarTrack = Color.Hex(0x3b2410, 170);
     private static readonly Color Gold = Color.Hex(0xffc83d);
     private static readonly Color GoldDeep = Color.Hex(0xf39a1e);
+    // "Max", on the upgrade panel of a station at the level cap.
+    private static readonly string MaxText = RtlTextShaper.Shape("حداکثر");
     // One badge per farmer tier (levels 4, 8, ... 24).
     private const int BadgeCount = 6;
 
@@ -63,6 +65,8 @@ internal static class StationsBuilder
             MaxLevel = settings.MaxLevel,
             UpgradeStation_ActiveColor = ColorOf(settings.UpgradeActiveColor),
             UpgradeStation_DeActiveColor = ColorOf(settings.UpgradeDeActiveColor),
+            Price_LockColor = Color.Hex(0x000000, 120),
+            Price_OpenColor = Color.Hex(0x3fa34d, 235),
             Fruit_Icon = new[] { CropSprites.Of(id, 0), CropSprites.Of(id, 1) },
             Fruit_Icon2 = new[] { CropSprites.Of(id, 0), CropSprites.Of(id, 1) },
         };
@@ -108,8 +112,9 @@ internal static class StationsBuilder
 
         // Lock and price of a plot not bought yet.
         var lockPanel = s.Price_Object = Ui.Panel(o, "Price_Object", (w - 220) / 2, (h - 76) / 2, 220, 76,
-            Color.Hex(0x000000, 120), radius: 38, border: Color.Hex(0xffffff, 120));
-        Ui.Sprite(lockPanel, "Lock", "icon_lock", 8, 6, 64, 64);
+            s.Price_LockColor, radius: 38, border: Color.Hex(0xffffff, 120));
+        s.Price_Lock = Ui.Sprite(lockPanel, "Lock", "icon_lock", 8, 6, 64, 64);
+        s.Price_Open = Ui.Sprite(lockPanel, "Open", "icon_seedling", 8, 6, 64, 64).Hidden();
         Ui.Sprite(lockPanel, "Coin", "icon_coin", 72, 18, 40, 40);
         s.Price_text = Ui.Label(lockPanel, "Price_text", "", 110, 0, 104, 76, 36, Color.White, bold: true,
             outline: Color.Hex(0x000000, 110));
@@ -154,6 +159,10 @@ internal static class StationsBuilder
             shadow: true, border: Color.Hex(0xffffff));
         s.UpgradeStationStep_Text = Ui.Label(stepBadge, "UpgradeStationStep_Text", "+1", 0, 0, 96, 48, 30, Color.White, bold: true,
             outline: Color.Hex(0x000000, 80));
+        // At the level cap the price gives way to the max badge.
+        var max = s.UpgradeStation_MaxBadge = Ui.Panel(panel, "UpgradeStation_MaxBadge", 200, 32, pw - 208, 60, Gold, radius: 30, shadow: true,
+            border: Color.White, gradientTo: GoldDeep).Hidden();
+        Ui.Label(max, "Text", MaxText, 0, 0, pw - 208, 60, 28, Color.White, bold: true, outline: Color.Hex(0x7a4a00));
         var track = Ui.Panel(panel, "UpgradeStation_Track", 14, ph - 32, pw - 28, 22, BarTrack, radius: 11);
         var fill = Ui.Panel(track, "UpgradeStation_Fill", 3, 3, pw - 34, 16, Gold, radius: 8, gradientTo: GoldDeep);
         s.UpgradeStation_Fill = fill.Require<Image>();

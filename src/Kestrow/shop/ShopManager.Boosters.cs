@@ -26,6 +26,8 @@ public sealed partial class ShopManager
     public int[] Boster_Price = Array.Empty<int>();
     public int[] BosterZarib_ByHour = Array.Empty<int>();
     public Text[] Boster_Price_text = Array.Empty<Text>();
+    /// <summary>The buy buttons of the gem slots (slot 0, the video slot, has Boster1_WithAds_Btn instead).</summary>
+    public Button?[] Boster_Btn = Array.Empty<Button?>();
     public Button Boster1_WithAds_Btn = null!;
     public PersistentCountdown BoostAds_CounterScript = null!;
     /// <summary>The rest clock of the video slot, shown in the button's place while it rests.</summary>

@@ -105,6 +105,8 @@ public sealed partial class ShopManager
         if (Coin_Upgrade_List.Count > 0)
             Store.SetDouble(ShopKeys.CheckCoinUpgrade_Available_Value, Coin_Upgrade_List[0].Upgrade_Card_Price);
         ArrangeRow(Coin_Sorted_Upgrade_Parent, Coin_Upgrade_List.Count);
+        // The card list is built again from the store, not added to what it shows.
+        Upgrade_CardBtn_Destroy();
         Card_AllStationUpgrade_instante();
     }
 

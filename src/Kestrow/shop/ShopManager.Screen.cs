@@ -25,6 +25,8 @@ public sealed partial class ShopManager
     public MenuEntry Menu = null!;
     /// <summary>True while the menu's opening plays; the farm hides behind it afterwards.</summary>
     public bool MenuOpening => UiAnimator != null && UiAnimator.IsInState(ShopMenu_Activate);
+    /// <summary>The farm's shop button.</summary>
+    public SceneObject Shop_Btn = null!;
     public float[] PositionOfSlider = Array.Empty<float>();
     public Button[] ButtonsOfShop = Array.Empty<Button>();
     public Vec2 Btn_Default_Scale = Vec2.One, Btn_New_Scale = new(0.9f, 0.9f);
@@ -51,6 +53,8 @@ public sealed partial class ShopManager
 
     /// <summary>A restart with enough coins shows the badge at once.</summary>
     public override void Start() => CheckCoinUpgrade_Available();
+
+    public override void Update() => FollowGemBalance();
 
     /// <summary>0 opens the shop, 1 closes it.</summary>
     public void Shop_Manager(int id)
@@ -178,6 +182,7 @@ public sealed partial class ShopManager
             Current_TopOffer_Coin = coin;
         }
         ArrangeOffers();
+        ShowGemPrices();
     }
 
     /// <summary>Wipes every coin and card purchase (a sale calls it); the lists show every series from its start again.</summary>

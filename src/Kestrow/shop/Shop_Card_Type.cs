@@ -88,7 +88,8 @@ public sealed class Shop_Card_Type : Behaviour
         }
         var store = Store;
         var shop = Shop;
-        shop.AddOrReduce_Card(Upgrade_Card_Price, false);
+        // A balance that only rounds up to the price pays what it holds, and no more.
+        shop.AddOrReduce_Card(Math.Min(Upgrade_Card_Price, Math.Max(0, store.GetDouble(Keys.Card_Value))), false);
         var mission = store.GetInt(Keys.Current_LevelMissions_Level);
         if (Array.IndexOf(CardMissionLevels, mission) >= 0) Gmanager.MissionManager_Script.CurrentLevel_Missions_Set(mission);
         Gmanager.UpdateCoinText();
@@ -113,6 +114,7 @@ public sealed class Shop_Card_Type : Behaviour
                 break;
         }
 
+        Gmanager.Station_AmountsChanged();
         shop.Upgrade_CardBtn_Destroy();
         shop.Card_AllStationUpgrade_instante();
         shop.TopOfferInstante();

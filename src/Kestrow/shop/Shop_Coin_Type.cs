@@ -101,7 +101,7 @@ public sealed class Shop_Coin_Type : Behaviour
             return;
         }
         var store = Store;
-        store.SetDouble(Keys.Coin, store.GetDouble(Keys.Coin) - Upgrade_Card_Price);
+        Gmanager.SpendCoin(Upgrade_Card_Price);
         Gmanager.UpdateCoinText();
         SetBuyable(true);
         Gmanager.SoundM_Script.Shop_Upgrade_CoinBtn_Play();
@@ -134,6 +134,7 @@ public sealed class Shop_Coin_Type : Behaviour
                 break;
         }
 
+        Gmanager.Station_AmountsChanged();
         var shop = Shop;
         shop.Upgrade_CoinBtn_Destroy();
         shop.Coin_Upgrade_instante();

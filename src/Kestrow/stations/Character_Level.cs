@@ -64,6 +64,13 @@ public sealed class Character_Level : Behaviour
             UpgradeCoinCollect_Darsad_Txt[t].Value = "+" + Percent(UpgradeCoinCollect_Darsad[t]) + "%";
     }
 
+    /// <summary>The upgrade button looks disabled while the potions do not cover the price (a tap still says so).</summary>
+    public override void Update()
+    {
+        if (UpgradeBtn.Active && UpgradeBtn.Get<Button>() is { } button)
+            PayableLook.Show(button, Store.GetInt(Keys.Potion_Value) >= PotionPrice);
+    }
+
     /// <summary>The portrait of this row's farmer and the crop it grows.</summary>
     public void ShowPortrait()
     {

@@ -23,6 +23,8 @@ public sealed class Character_Level_Manager : Behaviour
     public SceneObject LevelUp_MenuObject = null!;
     /// <summary>The menu's place on the menu stack.</summary>
     public MenuEntry Menu = null!;
+    /// <summary>The farm's button that opens the menu.</summary>
+    public SceneObject LevelUp_Btn = null!;
     public SceneObject CharLevelUp_Parent = null!;
     public Template CharLevelUp_Prefab = null!;
     public ScrollRect CharLevelUp_ScrollRect = null!;

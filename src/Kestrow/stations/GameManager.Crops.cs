@@ -72,11 +72,17 @@ public sealed partial class GameManager
             OpenFruitWindow(id);
             return;
         }
+        // A plot out of reach says what it costs.
+        if (!bought && !IsUpgradeMode) SendActionNotification(4, id, PlotPriceText(station.Station_Price));
 
         TouchController_Script.CantCollect = false;
         CheckStationsIsBuyed();
         station.CollectCoin();
     }
+
+    /// <summary>"You need N coins to buy this plot."</summary>
+    public static string PlotPriceText(double price)
+        => RtlTextShaper.Shape("برای خرید این زمین به " + GetTextUnit(price) + " سکه نیاز دارید");
 
     private void OpenFruitWindow(int id)
     {
@@ -147,7 +153,7 @@ public sealed partial class GameManager
 
         Store.SetInt(Keys.is_buy_Station[s], 2);
         Store.SetInt(Keys.Stations_Crops_ID[s], id);
-        Store.SetDouble(Keys.Coin, Store.GetDouble(Keys.Coin) - station.Station_Price);
+        SpendCoin(station.Station_Price);
         UpdateCoinText();
 
         // The badge belongs to the crop just chosen.

@@ -104,14 +104,18 @@ public sealed partial class GameManager
                 station.Upgrade_ModeChange();
             }
             UpgradeUI.Active = true;
+            UiAnimator.SetBool("IsUpgradeMode", true);
             Upgrade_ModeChange();
+            UIDown_Animator.SetBool("UpgradeUI_Hide", true);
         }
         else
         {
             IsUpgradeMode = false;
             foreach (var station in STation_MG) station.Station_UpgradeMode();
             UpgradeUI.Active = false;
+            UiAnimator.SetBool("IsUpgradeMode", false);
             TimeToCollect = 0;
+            UIDown_Animator.SetBool("UpgradeUI_Hide", false);
         }
         Tutorial_Check();
     }

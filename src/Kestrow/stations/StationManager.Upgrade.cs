@@ -20,6 +20,8 @@ public sealed partial class StationManager
     /// <summary>The badge behind the step label; it hides with the label.</summary>
     public SceneObject? UpgradeStationStep_Badge;
     public Image UpgradeStation_BG = null!, UpgradeStation_Fill = null!, UpgradeStation_Icon = null!;
+    /// <summary>Shown on the panel in place of the price once the station is at the level cap.</summary>
+    public SceneObject? UpgradeStation_MaxBadge;
     public Color UpgradeStation_ActiveColor, UpgradeStation_DeActiveColor;
     public string[] Fruit_Icon = Array.Empty<string>();
 
@@ -73,7 +75,7 @@ public sealed partial class StationManager
         if (position is >= 0 and <= 3)
         {
             Quote = PriceStep(position);
-            ShowStepLabel(position == 1 ? 10 : Quote.Levels);
+            ShowStepLabel(Quote.Levels);
             _upgradeCoin.Show(Quote.Price);
         }
         CheckUpgradeLevel_Step();
@@ -81,50 +83,60 @@ public sealed partial class StationManager
         TimeAndCollectManager();
     }
 
-    /// <summary>The levels, price and next price base of a selector position, from the store as it stands.</summary>
+    /// <summary>The station has reached the level cap: no step buys anything more.</summary>
+    public bool AtMaxLevel => Store.GetInt(Keys.Station_Level[Station_Id], 1) >= MaxLevel;
+
+    /// <summary>
+    /// The levels, price and next price base of a selector position, from the store as it stands. A step never
+    /// reaches past the level cap; at the cap it buys nothing.
+    /// </summary>
     public UpgradeStep PriceStep(int position)
     {
         var store = Store;
         var id = Station_Id;
-        var s = store.GetDouble(Keys.StationUpgradeCoin[id], StationUpgradeCoin_Default);
+        var s = PriceBase();
         var z = StationUpgrade_StepZarib;
         var level = store.GetInt(Keys.Station_Level[id], 1);
-        switch (position)
+        long room = Math.Max(0, MaxLevel - level);
+        long n = position switch
         {
-            case 0:
-                var next = UpgradePrice.Unit(s, z, 1);
-                return new UpgradeStep(1, level == 1 ? s : next, next);
-            case 1:
-                var ten = UpgradePrice.Sum(s, z, 10);
-                return new UpgradeStep(10, ten, ten);
-            case 2:
-                var milestone = store.HasKey(Keys.UpgradeLevel_Step[id])
-                    ? store.GetInt(Keys.UpgradeLevel_Step[id])
-                    : UpgradePrice.MilestoneBar(level).Step;
-                var f = Math.Abs(milestone - level);
-                var toMilestone = UpgradePrice.Sum(s, z, f);
-                return new UpgradeStep(f, toMilestone, toMilestone);
-            default:
-                var n = (int)UpgradePrice.AffordableCount(store.GetDouble(Keys.Coin), s, z, Math.Max(0, MaxLevel - level));
-                return new UpgradeStep(n, n == 0 ? s : UpgradePrice.Sum(s, z, n - 1), UpgradePrice.Sum(s, z, n));
-        }
+            0 => 1,
+            1 => 10,
+            2 => Math.Abs((store.HasKey(Keys.UpgradeLevel_Step[id])
+                ? store.GetInt(Keys.UpgradeLevel_Step[id])
+                : UpgradePrice.MilestoneBar(level).Step) - (long)level),
+            _ => UpgradePrice.AffordableCount(store.GetDouble(Keys.Coin), s, z, room),
+        };
+        n = Math.Min(n, room);
+        return new UpgradeStep((int)n, n == 0 ? s : UpgradePrice.Cost(s, z, n), UpgradePrice.BaseAfter(s, z, n));
+    }
+
+    // The stored price of the next level; a missing or unusable one is the station's first price.
+    private double PriceBase()
+    {
+        var s = Store.GetDouble(Keys.StationUpgradeCoin[Station_Id], StationUpgradeCoin_Default);
+        return s > 0 && double.IsFinite(s) ? s : StationUpgradeCoin_Default;
     }
 
     private bool CanBuy(UpgradeStep step)
         => step.Levels > 0
            && Store.GetInt(Keys.Station_Level[Station_Id], 1) + (long)step.Levels <= MaxLevel
+           && double.IsFinite(step.Price) && double.IsFinite(step.NewBase)
            && UpgradePrice.Affordable(Store.GetDouble(Keys.Coin), step.Price);
 
-    /// <summary>Active colours and the step label when the selected step is affordable.</summary>
+    /// <summary>Active colours and the step label when the selected step is affordable; the max badge at the cap.</summary>
     public void CheckStationUpgradeCoin()
     {
         if (SelectorPosition is < 0 or > 3) return;
-        var affordable = CanBuy(Quote);
-        var colour = affordable ? UpgradeStation_ActiveColor : UpgradeStation_DeActiveColor;
+        var atMax = AtMaxLevel;
+        var affordable = !atMax && CanBuy(Quote);
+        var colour = affordable || atMax ? UpgradeStation_ActiveColor : UpgradeStation_DeActiveColor;
         UpgradeStation_BG.Color = colour;
         UpgradeStationLevel_Text.Color = colour;
         UpgradeStationStep_Text.Owner.Active = affordable;
         if (UpgradeStationStep_Badge != null) UpgradeStationStep_Badge.Active = affordable;
+        if (UpgradeStation_MaxBadge != null) UpgradeStation_MaxBadge.Active = atMax;
+        UpgradeCoin_Text.Owner.Active = !atMax;
     }
 
     /// <summary>Buys the selected step when the balance covers it.</summary>
@@ -133,12 +145,14 @@ public sealed partial class StationManager
         var store = Store;
         var id = Station_Id;
         var position = SelectorPosition;
+        var bought = false;
         if (position is >= 0 and <= 3)
         {
             var step = PriceStep(position);
             if (CanBuy(step))
             {
-                store.SetDouble(Keys.Coin, store.GetDouble(Keys.Coin) - NumberFormat.RoundNumber(step.Price));
+                bought = true;
+                GManager.SpendCoin(step.Price);
                 store.SetDouble(Keys.Station_Collect[id], store.GetDouble(Keys.Station_Collect[id]) + DefaultStation_Collect * step.Levels);
                 var level = store.GetInt(Keys.Station_Level[id], 1) + step.Levels;
                 store.SetInt(Keys.Station_Level[id], level);
@@ -156,6 +170,10 @@ public sealed partial class StationManager
         CheckStationUpgradeCoin();
         CheckUpgradeLevel_Step();
         TimeAndCollectManager();
+        // The milestones are in by now: the bubble and the coins-per-second label show what collecting pays.
+        if (!bought) return;
+        RefreshAmounts();
+        GManager.TimeToCollect = 0;
     }
 
     /// <summary>Stores the next milestone level and fills the bar toward it.</summary>
@@ -163,7 +181,7 @@ public sealed partial class StationManager
     {
         var (step, fill) = UpgradePrice.MilestoneBar(Store.GetInt(Keys.Station_Level[Station_Id]));
         Store.SetInt(Keys.UpgradeLevel_Step[Station_Id], step);
-        UpgradeStation_Fill.FillAmount = fill;
+        UpgradeStation_Fill.FillAmount = AtMaxLevel ? 1 : fill;
         TimeAndCollectManager();
     }
 

@@ -14,6 +14,8 @@ public sealed partial class StationManager : Behaviour
     public const float FastCycleRate = 5.2f;
     public const float CollectPunchScale = 1.23f;
     public const float PunchSeconds = 0.1f;
+    /// <summary>Fruit thrown up, beyond a collection's burst, when a plot is bought.</summary>
+    public const int PurchaseBurst = 24;
     // A cycle counts as finished when the bar is this close to full, so that float frame times cannot add a frame.
     private const double FillTolerance = 1e-9;
 
@@ -45,6 +47,9 @@ public sealed partial class StationManager : Behaviour
     public Text Price_text = null!;
     /// <summary>The lock and price shown on a plot that is not bought yet.</summary>
     public SceneObject Price_Object = null!;
+    /// <summary>The price tag's two looks: locked while out of reach, open (no padlock) once a tap would buy the plot.</summary>
+    public SceneObject? Price_Lock, Price_Open;
+    public Color Price_LockColor, Price_OpenColor;
     public SceneObject[] LevelUp_Images = Array.Empty<SceneObject>();
     /// <summary>Crop graphics by crop id, and the farmer working each.</summary>
     public SceneObject[] Stations_Crops = Array.Empty<SceneObject>(), Stations_CropsBG = Array.Empty<SceneObject>();
@@ -61,6 +66,7 @@ public sealed partial class StationManager : Behaviour
     // Whether the plot currently shows itself as bought; a purchase or a sale flips it between frames.
     private bool _showsBought;
     private Routine? _punch;
+    private bool? _priceOpenShown;
 
     private bool IsBought => Store.GetInt(Keys.is_buy_Station[Station_Id]) == 2;
 
@@ -127,6 +133,7 @@ public sealed partial class StationManager : Behaviour
             CheckStation_HasAotuCollect();
             Update_Station_RealID(id, Stations_Crops_ID);
             ShowPlot();
+            Purchase_Effect();
         }
         if (GManager.IsSellMode)
         {
@@ -223,13 +230,46 @@ public sealed partial class StationManager : Behaviour
         _bubble.Show(Store.GetBool(Keys.IsWaterPomp) ? Station_Collect * 2 : Station_Collect);
     }
 
+    /// <summary>
+    /// After a purchase changed the yield: the yield copy and the bubble follow it, so the bubble shows what the
+    /// next collection pays; an auto-collecting farmer's bubble keeps showing its pile.
+    /// </summary>
+    public void RefreshAmounts()
+    {
+        if (IsAutoCollect && station_Collect_temp > 0)
+        {
+            Station_Collect = Store.GetDouble(Keys.Station_Collect[Station_Id]);
+            ShowPile();
+        }
+        else UpdateText();
+    }
+
     /// <summary>Locked tint while the plot is out of reach or a mode other than play is on.</summary>
     public void CheckUnlock_Station()
     {
         var gm = GManager;
         var locked = gm.IsUpgradeMode || gm.IsSellMode || gm.IsSunMode || Store.DoubleOrZero(Keys.Coin) < Station_Price;
         PlantBackground.Color = locked ? gm.PlantLockColor : gm.PlantOpenColor;
+        ShowPriceLook(!locked);
         gm.Tutorial_Check();
+    }
+
+    // The price tag follows the tint: the padlock goes once a tap would open the crop window.
+    private void ShowPriceLook(bool open)
+    {
+        if (_priceOpenShown == open) return;
+        _priceOpenShown = open;
+        if (Price_Lock != null) Price_Lock.Active = !open;
+        if (Price_Open != null) Price_Open.Active = open;
+        if (Price_Object.Get<Image>() is { } tag) tag.Color = open ? Price_OpenColor : Price_LockColor;
+    }
+
+    /// <summary>The plot has just been bought: its crop grows in with a burst of fruit.</summary>
+    public void Purchase_Effect()
+    {
+        Station_Charcater_ParticleEffect();
+        CollectParticleEffect?.Emit(PurchaseBurst);
+        Punch(CollectPunchScale, cropOnly: true);
     }
 
     public void TimeAndCollectManager()

@@ -3,54 +3,62 @@ using Kestrow.Core;
 namespace Kestrow.Stations;
 
 /// <summary>
-/// Level prices. With base S and growth z percent the k-th level of a purchase costs u(k) = S + k·S·z/100,
-/// and buying c + 1 of them costs B(c) = u(0) + ... + u(c).
+/// Level prices. S is the price of the next single level; each level bought makes the next one z percent
+/// dearer, so n levels in a row cost the geometric sum S + S·r + ... + S·r^(n-1) with r = 1 + z/100, and
+/// leave S·r^n as the price of the level after them. Every step is priced in closed form, so a balance of
+/// 1e300 is priced as fast as one of 10.
 /// </summary>
 public static class UpgradePrice
 {
-    // Short sums are added term by term, as a player would; long ones use the closed form, which stays
-    // within rounding of the term-by-term sum.
-    private const long TermByTermLimit = 64;
+    // Past this, log(1 + x) and log(x) are the same double.
+    private const double LogOfSumLimit = 1e15;
 
-    public static double Unit(double s, double z, long k) => s + k * s * z / 100;
-
-    public static double Sum(double s, double z, long c)
+    /// <summary>What n single levels bought in a row cost, from price base s.</summary>
+    public static double Cost(double s, double z, long n)
     {
-        if (c < 0) return 0;
-        if (c <= TermByTermLimit)
-        {
-            double sum = 0;
-            for (long k = 0; k <= c; k++) sum += Unit(s, z, k);
-            return sum;
-        }
-        double terms = c + 1.0;
-        return s * terms + s * z / 100 * (c * terms / 2);
+        if (n <= 0) return 0;
+        var g = z / 100;
+        if (g == 0) return s * n;
+        return s * double.ExpM1(n * double.LogP1(g)) / g;
+    }
+
+    /// <summary>The price of the next single level after n levels bought from base s.</summary>
+    public static double BaseAfter(double s, double z, long n)
+    {
+        if (n <= 0 || z == 0) return s;
+        // One level is one multiplication, exactly as a row of single purchases makes it.
+        if (n == 1) return s * (1 + z / 100);
+        return s * Math.Exp(n * double.LogP1(z / 100));
     }
 
     /// <summary>
-    /// The smallest c of at least 0 whose sum B(c) the rounded balance no longer covers, but at most cap.
-    /// B rises with c, so doubling then halving finds it in a few dozen sums whatever the balance.
+    /// The most levels, at most cap, that the rounded balance pays for in a row. A run whose price is too big
+    /// for a double costs Infinity, which no balance covers, so the next price after the count stays finite.
     /// </summary>
     public static long AffordableCount(double coin, double s, double z, long cap)
     {
-        if (cap <= 0) return 0;
+        if (cap <= 0 || !(s > 0) || double.IsInfinity(s) || double.IsNaN(coin)) return 0;
+        var g = z / 100;
         var balance = NumberFormat.RoundNumber(coin);
-        bool Covers(long c) => NumberFormat.RoundNumber(Sum(s, z, c)) <= balance;
-        if (!Covers(0)) return 0;
-        long lo = 0, hi = 1;
-        while (Covers(hi))
+        if (!(balance >= 0)) return 0;
+        bool Covers(long n) => Affordable(balance, Cost(s, z, n));
+
+        double estimate;
+        if (g == 0) estimate = (balance + 0.5) / s;
+        else
         {
-            lo = hi;
-            if (hi >= cap) return cap;
-            hi = Math.Min(hi * 2, cap);
+            // Cost(n) <= C  <=>  r^n - 1 <= C·g/s; a rounded price of at most the balance is one below balance + 0.5.
+            var logR = double.LogP1(g);
+            var x = (balance + 0.5) * g / s;
+            estimate = x > LogOfSumLimit
+                ? (Math.Log(balance + 0.5) + Math.Log(g) - Math.Log(s)) / logR
+                : double.LogP1(x) / logR;
         }
-        while (hi - lo > 1)
-        {
-            var mid = lo + (hi - lo) / 2;
-            if (Covers(mid)) lo = mid;
-            else hi = mid;
-        }
-        return hi;
+        var n = double.IsNaN(estimate) ? 0 : (long)Math.Clamp(Math.Floor(estimate), 0, cap);
+        // The estimate is off by at most a rounding; settle it against the exact test.
+        while (n > 0 && !Covers(n)) n--;
+        while (n < cap && Covers(n + 1)) n++;
+        return n;
     }
 
     /// <summary>A price is affordable when the rounded balance is at least the rounded price.</summary>

@@ -1,4 +1,5 @@
 using Kestrow.Core;
+using Kestrow.Presentation;
 using Kestrow.Platform;
 using Kestrow.Stations;
 using Kestrow.Tests.Stations;
@@ -143,6 +144,25 @@ public class FarmerLevelTests
         Assert.Equal(g.Game.GameManager.Notification_Icons[3], toast.Default_icon.Sprite);
         Assert.Equal(g.Game.GameManager.Notification_Colors[3], toast.Bg_Image.Color);
         Assert.False(g.Store.HasKey(Keys.Station_LevelUP[5, 0]));
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void The_upgrade_button_looks_disabled_while_the_potions_do_not_cover_its_price(int spare, bool greyed)
+    {
+        using var g = new TestGame();
+        g.Store.Unlock(5, 6);
+        var price = g.Game.Settings.Farmers.CharactersLevel_Price[0];
+        g.Store.SetInt(Keys.Potion_Value, price + spare);
+        g.OpenFully();
+        Assert.Equal(greyed, g.Get<Image>("CharLevelUp5/UpgradeBtn").Color == PayableLook.Grey);
+        Assert.True(g.Get<Button>("CharLevelUp5/UpgradeBtn").Interactable);
+        if (greyed) return;
+        // Spending the potions on another farmer greys this one's button too.
+        g.TapUpgrade(6);
+        g.StepFrames(1);
+        Assert.Equal(PayableLook.Grey, g.Get<Image>("CharLevelUp5/UpgradeBtn").Color);
     }
 
     [Fact]

@@ -56,6 +56,32 @@ public class CardUpgradeTests
     }
 
     [Fact]
+    public void Coin_purchases_build_the_card_list_again_rather_than_adding_to_it()
+    {
+        using var g = Farm(0, 0);
+        g.Store.SetDouble(Keys.Coin, 1e12);
+        g.OpenShop();
+        var fresh = g.CardRow().Select(i => i.Upgrade_Card_Price).ToList();
+        g.Buy(g.CoinRow()[0]);
+        g.Buy(g.CoinRow()[0]);
+        Assert.Equal(fresh, g.CardRow().Select(i => i.Upgrade_Card_Price));
+        Assert.Equal(g.Shop().Card_Upgrade_List.Count, g.CardRow().Count);
+    }
+
+    [Fact]
+    public void A_card_balance_that_only_rounds_up_to_the_price_pays_what_it_holds()
+    {
+        using var g = Farm(9.5);
+        g.OpenShop();
+        Assert.Equal(10, g.CardRow()[0].Upgrade_Card_Price);
+        g.Buy(g.CardRow()[0]);
+        g.StepSeconds(1.5);
+        Assert.Equal(0, g.Store.GetDouble(Keys.Card_Value));
+        Assert.Equal(1, g.Store.GetInt(ShopKeys.Card_Upgrade_Boster_Zarib));
+        Assert.Equal("0", g.TextOf("_3_CardUIState/Value"));
+    }
+
+    [Fact]
     public void A_bought_station_offers_its_first_two_card_multipliers_which_multiply_its_yield()
     {
         using var g = Farm(1e9, 5);

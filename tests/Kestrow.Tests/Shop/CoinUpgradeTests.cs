@@ -1,5 +1,6 @@
 using Kestrow.Core;
 using Kestrow.Shop;
+using Kestrow.Tests.Stations;
 
 namespace Kestrow.Tests.Shop;
 
@@ -39,6 +40,27 @@ public class CoinUpgradeTests
         Assert.Equal(120, g.Store.GetDouble(Keys.Station_Collect[2]));
         Assert.Equal(1e12 - first, g.Store.GetDouble(Keys.Coin));
         Assert.Contains(" ﺮﺑﺍﺮﺑ 2 ﯽﺘﻓﺎﯾﺭﺩ ﻪﮑﺳ ", g.Toasts());
+    }
+
+    [Fact]
+    public void A_coin_purchase_refreshes_the_waiting_bubble_and_the_coins_per_second_label()
+    {
+        using var g = ShopFarm.Game(store =>
+        {
+            store.Buy(0, rate: 0.5f, collect: 10);
+            store.Buy(1, rate: 0.25f, collect: 40, auto: true);
+            store.SetDouble(Keys.Coin, 1e12);
+        });
+        g.StepSeconds(2.1);
+        Assert.Equal("10", g.Bubble(0));
+        Assert.Equal("10$s", g.TextOf("TimeInSecondText"));
+        g.OpenShop();
+
+        var times = g.Multipliers(0)[0].Char_Upgrade_Value;
+        g.Buy(g.Multipliers(0)[0]);
+        Assert.Equal((10 * times).ToString(), g.Bubble(0));
+        g.Buy(g.Multipliers(1)[0]);
+        Assert.Equal((10 * times) + "$s", g.TextOf("TimeInSecondText"));
     }
 
     [Fact]
@@ -136,11 +158,11 @@ public class CoinUpgradeTests
     }
 
     [Theory]
-    [InlineData(99.5, true, -0.5)]
+    [InlineData(99.5, true, 0)]
     [InlineData(100.5, true, 0.5)]
     [InlineData(99.4, false, 99.4)]
     [InlineData(98.5, false, 98.5)]
-    public void Affordability_compares_rounded_balance_and_price(double balance, bool buys, double left)
+    public void Affordability_compares_rounded_balance_and_price_and_the_balance_stops_at_0(double balance, bool buys, double left)
     {
         using var g = Farm(balance, 0);
         g.Shop().Coin_Upgrade_Auto_Collect_price[0] = 100;

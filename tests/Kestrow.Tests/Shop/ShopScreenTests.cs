@@ -173,6 +173,49 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void The_top_offers_show_a_gem_booster_beside_the_two_copies_centred_in_their_row()
+    {
+        using var g = ShopFarm.Game(store =>
+        {
+            store.Bought(0);
+            store.SetInt(Keys.Chracters_HasAutoCollect[0], 2);
+            store.SetInt(Keys.Gem_Value, 1000);
+        });
+        g.StepFrames(2);
+        g.OpenShop();
+        var shop = g.Shop();
+        var offers = shop.Offer_Parent.Children.ToList();
+        Assert.Equal(3, offers.Count);
+        var booster = shop.Current_TopOffer_Boster!.Require<Booster_Offer>();
+        Assert.Equal(g.Store.GetInt(ShopKeys._SpecialRandomNum) + 1, booster.Slot);
+        Assert.Equal(shop.Boster_Price[booster.Slot].ToString(), booster.BuyButton.Owner.Find("Text")!.Require<Text>().Value);
+
+        // Side by side without overlapping, with as much room on the left as on the right.
+        var byX = offers.OrderBy(o => o.LocalPosition.X).ToList();
+        for (int k = 1; k < byX.Count; k++) Assert.True(byX[k].LocalPosition.X >= byX[k - 1].LocalPosition.X + byX[k - 1].Size.X);
+        var right = shop.Offer_Parent.Size.X - (byX[^1].LocalPosition.X + byX[^1].Size.X);
+        Assert.Equal(right, byX[0].LocalPosition.X, 1);
+
+        booster.BuyButton.Click();
+        Assert.Equal(1000 - shop.Boster_Price[booster.Slot], g.Store.GetInt(Keys.Gem_Value));
+        Assert.Contains(ShopManager.BoosterBoughtText, g.Toasts());
+    }
+
+    [Fact]
+    public void Every_gem_booster_can_be_the_booster_offer()
+    {
+        using var g = ShopFarm.Game();
+        var shop = g.Shop();
+        var slots = new HashSet<int>();
+        for (int k = 0; k < 40; k++)
+        {
+            shop.TopOfferInstante();
+            slots.Add(shop.Current_TopOffer_Boster!.Require<Booster_Offer>().Slot);
+        }
+        Assert.Equal(Enumerable.Range(1, shop.Boster_Price.Length - 1), slots.Order());
+    }
+
+    [Fact]
     public void After_a_reset_no_purchase_is_marked_and_every_series_starts_again()
     {
         using var g = ShopFarm.Game(store =>

@@ -22,7 +22,7 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void One_level_costs_the_base_at_level_1_and_then_the_grown_unit_price()
+    public void One_level_costs_the_price_base_and_makes_the_next_one_z_percent_dearer()
     {
         using var g = Farm();
         g.EnterUpgradeMode(0);
@@ -31,24 +31,42 @@ public class UpgradeTests
         Assert.Equal("x1", g.TextOf("UpgradeUI/ModeChange_Inputtext"));
         g.Tap("Station0");
         Assert.Equal(2, g.Store.GetInt(Keys.Station_Level[0]));
-        Assert.Equal(110, g.Store.GetDouble(Keys.StationUpgradeCoin[0]));
+        Assert.Equal(110, g.Store.GetDouble(Keys.StationUpgradeCoin[0]), 9);
         Assert.Equal(1e6 - 100, g.Coin());
         Assert.Equal(12, g.Store.GetDouble(Keys.Station_Collect[0]));
-        Assert.Equal("121", g.Price(0));
+        Assert.Equal("110", g.Price(0));
         Assert.Equal("2", g.TextOf("Station0/Upgrade_Station/LevelTag/UpgradeStationLevel_Text"));
+        g.Tap("Station0");
+        Assert.Equal(121, g.Store.GetDouble(Keys.StationUpgradeCoin[0]), 9);
+        Assert.Equal(1e6 - 210, g.Coin(), 9);
     }
 
-    [Fact]
-    public void Ten_levels_cost_the_sum_of_eleven_unit_prices_and_become_the_new_base()
+    // Levels bought with one step against the same levels bought one "+1" at a time: coins, level, yield, next price.
+    [Theory]
+    [InlineData(1, 1, 10)]
+    [InlineData(20, 2, 5)]
+    [InlineData(1, 3, 12)]
+    [InlineData(140, 2, 60)]
+    public void Every_step_costs_what_as_many_single_levels_cost_and_leaves_the_next_single_price(int level, int position, int levels)
     {
-        using var g = Farm();
-        g.EnterUpgradeMode(1);
-        Assert.Equal("1.65K", g.Price(0));
-        Assert.Equal("+10", g.StepLabel(0));
-        g.Tap("Station0");
-        Assert.Equal(11, g.Store.GetInt(Keys.Station_Level[0]));
-        Assert.Equal(1650, g.Store.GetDouble(Keys.StationUpgradeCoin[0]));
-        Assert.Equal(30, g.Store.GetDouble(Keys.Station_Collect[0]));
+        var coin = position == 3 ? 100 * (Math.Pow(1.1, levels) - 1) / 0.1 + 50 : 1e12;
+        using var step = Farm(level: level, coin: coin);
+        using var singles = Farm(level: level, coin: coin);
+        step.EnterUpgradeMode(position);
+        Assert.Equal("+" + levels, step.StepLabel(0));
+        step.Tap("Station0");
+        singles.EnterUpgradeMode(0);
+        for (int i = 0; i < levels; i++) singles.Tap("Station0");
+
+        Assert.Equal(level + levels, step.Store.GetInt(Keys.Station_Level[0]));
+        Assert.Equal(singles.Store.GetInt(Keys.Station_Level[0]), step.Store.GetInt(Keys.Station_Level[0]));
+        Assert.Equal(singles.Coin(), step.Coin(), coin * 1e-12);
+        Assert.Equal(singles.Store.GetDouble(Keys.Station_Collect[0]), step.Store.GetDouble(Keys.Station_Collect[0]));
+        var next = singles.Store.GetDouble(Keys.StationUpgradeCoin[0]);
+        Assert.Equal(next, step.Store.GetDouble(Keys.StationUpgradeCoin[0]), next * 1e-12);
+        step.Game.GameManager.ModeChange_Slider.Value = 0;
+        step.Game.GameManager.Upgrade_ModeChange();
+        Assert.Equal(singles.Price(0), step.Price(0));
     }
 
     [Fact]
@@ -56,7 +74,8 @@ public class UpgradeTests
     {
         using var g = Farm(level: 20);
         g.EnterUpgradeMode(2);
-        Assert.Equal("750", g.Price(0));
+        // 100 + 110 + 121 + 133.1 + 146.41
+        Assert.Equal("611", g.Price(0));
         Assert.Equal("+5", g.StepLabel(0));
         Assert.True(g.Object("UpgradeUI/ModeChange_InputImage").Active);
         Assert.False(g.Object("UpgradeUI/ModeChange_Inputtext").Active);
@@ -75,7 +94,7 @@ public class UpgradeTests
         g.Tap("Station0");
         Assert.Equal(4, g.Store.GetInt(Keys.Station_Level[0]));
         Assert.Equal(49.6, g.Coin(), 9);
-        Assert.Equal(400, g.Store.GetDouble(Keys.StationUpgradeCoin[0]));
+        Assert.Equal(100, g.Store.GetDouble(Keys.StationUpgradeCoin[0]));
     }
 
     [Fact]
@@ -96,13 +115,14 @@ public class UpgradeTests
     [InlineData(100, true)]
     [InlineData(99.5, true)]
     [InlineData(99.4, false)]
-    public void A_balance_that_rounds_to_the_price_is_enough(double coin, bool buys)
+    public void A_balance_that_rounds_to_the_price_is_enough_and_never_goes_below_0(double coin, bool buys)
     {
         using var g = Farm(coin: coin);
         g.EnterUpgradeMode(0);
         Assert.Equal(buys, g.StepLabelShown(0));
         g.Tap("Station0");
         Assert.Equal(buys ? 2 : 1, g.Store.GetInt(Keys.Station_Level[0]));
+        Assert.Equal(buys ? Math.Max(0, coin - 100) : coin, g.Coin(), 9);
     }
 
     [Fact]
@@ -170,23 +190,75 @@ public class UpgradeTests
         g.StepFrames(1);
         g.EnterUpgradeMode(0);
         g.Game.GameManager.ModeChange_Slider.Value = 1;
-        Assert.Equal("1.65K", g.Price(0));
+        Assert.Equal("1.59K", g.Price(0));
         var four = g.Station(4);
-        Assert.Equal(NumberFormat.GetTextUnit(UpgradePrice.Sum(four.StationUpgradeCoin_Default, four.StationUpgrade_StepZarib, 10)), g.Price(4));
+        Assert.Equal(NumberFormat.GetTextUnit(UpgradePrice.Cost(four.StationUpgradeCoin_Default, four.StationUpgrade_StepZarib, 10)), g.Price(4));
     }
 
     [Fact]
-    public void A_balance_of_1e300_buys_up_to_the_level_cap_in_one_tap()
+    public void A_balance_of_1e300_buys_in_one_tap_what_it_covers_and_never_overspends()
     {
         using var g = Farm(coin: 1e300, s: 8);
-        var cap = g.Station(0).MaxLevel;
         g.EnterUpgradeMode(3);
-        Assert.Equal("+" + (cap - 1), g.StepLabel(0));
+        var levels = g.Station(0).Quote.Levels;
+        Assert.InRange(levels, 7000, 7300);
+        g.Tap("Station0");
+        Assert.Equal(1 + levels, g.Store.GetInt(Keys.Station_Level[0]));
+        var next = g.Store.GetDouble(Keys.StationUpgradeCoin[0]);
+        Assert.True(double.IsFinite(next));
+        Assert.True(double.IsFinite(g.Store.GetDouble(Keys.Station_Collect[0])));
+        Assert.InRange(g.Coin(), 0, next);
+        Assert.False(g.StepLabelShown(0));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_station_at_the_level_cap_shows_its_max_badge_and_no_step_buys_anything(int position)
+    {
+        using var g = Farm(coin: 1e300);
+        var cap = g.Station(0).MaxLevel;
+        g.Store.SetInt(Keys.Station_Level[0], cap);
+        g.EnterUpgradeMode(position);
+        Assert.True(g.Object("Station0/Upgrade_Station/UpgradeStation_MaxBadge").Active);
+        Assert.False(g.Object("Station0/Upgrade_Station/UpgradeCoin_Text").Active);
+        Assert.False(g.StepLabelShown(0));
+        Assert.Equal(1f, g.Get<Image>("Station0/Upgrade_Station/UpgradeStation_Track/UpgradeStation_Fill").FillAmount);
         g.Tap("Station0");
         Assert.Equal(cap, g.Store.GetInt(Keys.Station_Level[0]));
-        g.Game.GameManager.Upgrade_ModeChange();
-        Assert.Equal("+0", g.StepLabel(0));
-        Assert.False(g.StepLabelShown(0));
+        Assert.Equal(1e300, g.Coin());
+    }
+
+    [Fact]
+    public void Near_the_cap_a_step_buys_only_the_levels_left()
+    {
+        using var g = Farm(coin: 1e12);
+        var cap = g.Station(0).MaxLevel;
+        g.Store.SetInt(Keys.Station_Level[0], cap - 3);
+        g.EnterUpgradeMode(1);
+        Assert.Equal("+3", g.StepLabel(0));
+        Assert.False(g.Object("Station0/Upgrade_Station/UpgradeStation_MaxBadge").Active);
+        g.Tap("Station0");
+        Assert.Equal(cap, g.Store.GetInt(Keys.Station_Level[0]));
+        Assert.True(g.Object("Station0/Upgrade_Station/UpgradeStation_MaxBadge").Active);
+    }
+
+    [Fact]
+    public void After_a_level_purchase_the_waiting_bubble_shows_what_collecting_pays()
+    {
+        using var g = Farm();
+        g.StepSeconds(2.1);
+        Assert.Equal("10", g.Bubble(0));
+        g.EnterUpgradeMode(1);
+        g.Tap("Station0");
+        g.Tap("UpgradeMode_Btn");
+        // Ten levels of 2 each; the first milestone is not reached yet.
+        Assert.Equal("30", g.Bubble(0));
+        var before = g.Coin();
+        g.Tap("Station0");
+        Assert.Equal(before + 30, g.Coin());
     }
 
     [Fact]

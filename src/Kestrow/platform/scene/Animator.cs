@@ -65,6 +65,7 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindTransition(LayerRun run, int layer)
     {
+        // By index: a foreach over the list interface would allocate an enumerator every frame.
         var transitions = run.Layer.Transitions;
         for (int i = 0; i < transitions.Count; i++)
         {
@@ -133,12 +134,12 @@ public sealed class Animator : Behaviour
             if (target == null) continue;
             var from = run.StartValues[i];
             var value = from + (tr.To - from) * Tween.Evaluate(tr.Ease, t);
-            if (tr.Property == AnimProperty.Active) value = t >= 1 ? tr.To : from;
+            if (tr.Property is AnimProperty.Active or AnimProperty.Interactable) value = t >= 1 ? tr.To : from;
             Write(target, tr.Property, value);
         }
     }
 
-    private SceneObject? TargetOf(AnimTrack tr) => tr.Target.Length == 0 ? Owner : Owner.Find(tr.Target);
+    private SceneObject? TargetOf(AnimTrack tr) => tr.Object ?? (tr.Target.Length == 0 ? Owner : Owner.Find(tr.Target));
 
     private static float Read(SceneObject o, AnimProperty p) => p switch
     {
@@ -147,6 +148,7 @@ public sealed class Animator : Behaviour
         AnimProperty.PositionY => o.LocalPosition.Y,
         AnimProperty.Scale => o.Scale.X,
         AnimProperty.Alpha => o.Get<CanvasGroup>()?.Alpha ?? 1,
+        AnimProperty.Interactable => o.Get<CanvasGroup>() is { } g && !(g.Interactable && g.BlocksRaycasts) ? 0 : 1,
         _ => 0,
     };
 
@@ -159,6 +161,10 @@ public sealed class Animator : Behaviour
             case AnimProperty.PositionY: o.LocalPosition = o.LocalPosition with { Y = v }; break;
             case AnimProperty.Scale: o.Scale = new Vec2(v, v); break;
             case AnimProperty.Alpha: (o.Get<CanvasGroup>() ?? o.AddComponent<CanvasGroup>()).Alpha = v; break;
+            case AnimProperty.Interactable:
+                var group = o.Get<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
+                group.Interactable = group.BlocksRaycasts = v >= 0.5f;
+                break;
         }
     }
 

@@ -1,13 +1,21 @@
 namespace Kestrow.Platform;
 
-public enum AnimProperty { Active, PositionX, PositionY, Scale, Alpha }
+/// <summary>
+/// What a track drives. Interactable switches the object's CanvasGroup between taking touches (1) and letting
+/// them through (0); like Active it changes at the end of the state.
+/// </summary>
+public enum AnimProperty { Active, PositionX, PositionY, Scale, Alpha, Interactable }
 
 public enum ConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }
 
 /// <summary>One animated value of a state: what it does to which object.</summary>
 /// <param name="Target">Path below the animator's object ("" = the object itself).</param>
 /// <param name="From">Value at normalised time 0; null = the value the object had when the state began.</param>
-public sealed record AnimTrack(string Target, AnimProperty Property, float? From, float To, Ease Ease = Ease.OutQuad);
+public sealed record AnimTrack(string Target, AnimProperty Property, float? From, float To, Ease Ease = Ease.OutQuad)
+{
+    /// <summary>An object elsewhere in the scene that the track drives instead of the path below the animator.</summary>
+    public SceneObject? Object { get; init; }
+}
 
 public sealed record AnimCondition(string Parameter, ConditionMode Mode, float Threshold = 0);
 
@@ -23,6 +31,9 @@ public sealed record AnimatorLayer(string Name, string DefaultState, IReadOnlyLi
 /// <summary>Declared per animator in the scene builders: which states exist and what they do.</summary>
 public sealed record AnimatorController(string Name, IReadOnlyList<AnimatorLayer> Layers)
 {
+    /// <summary>This controller with its own layers first and the given ones after them.</summary>
+    public AnimatorController With(params AnimatorLayer[] more) => this with { Layers = Layers.Concat(more).ToArray() };
+
     /// <summary>A one-layer controller with two states switched by a bool: the common show/hide panel.</summary>
     public static AnimatorController Toggle(string name, string boolParameter, AnimatorState whenFalse, AnimatorState whenTrue)
         => new(name, new[]

@@ -63,7 +63,8 @@ internal sealed class MenuFrame
     }
 
     /// <summary>The usual opening and closing, driven by a bool: the menu fades in while its panel springs up.</summary>
-    public Animator Toggle(string boolParameter)
+    /// <param name="moreLayers">Further layers of the same animator (what else it drives).</param>
+    public Animator Toggle(string boolParameter, params AnimatorLayer[] moreLayers)
     {
         var closed = new AnimatorState("Closed", 0.18f, new[]
         {
@@ -71,7 +72,8 @@ internal sealed class MenuFrame
             new AnimTrack(Root.Name, AnimProperty.Alpha, null, 0, Ease.Linear),
             new AnimTrack(Root.Name + "/Panel", AnimProperty.Scale, null, 0.9f, Ease.InOutQuad),
         });
-        return Holder.AddComponent(new Animator(AnimatorController.Toggle(Root.Name, boolParameter, closed, OpenState("Open"))));
+        var controller = AnimatorController.Toggle(Root.Name, boolParameter, closed, OpenState("Open"));
+        return Holder.AddComponent(new Animator(controller.With(moreLayers)));
     }
 
     /// <summary>The same opening, played once by a trigger while the menu is shown and hidden by its owner.</summary>
