@@ -1,4 +1,4 @@
-namespace Kestrow.Scenes;
+namespace Kestrow.Online;
 
 /// <summary>The invitation server, the time page and the invitation rewards.</summary>
 public sealed record OnlineSettings

@@ -1,4 +1,4 @@
-namespace Kestrow.Scenes;
+namespace Kestrow.Shop;
 
 /// <summary>
 /// The shop's coin and card upgrades: the per-station price bases, how many items each tab shows, the factors

@@ -1,4 +1,4 @@
-namespace Kestrow.Scenes;
+namespace Kestrow.Stations;
 
 /// <summary>
 /// Farmer levels: the potion price of each level, the bar fill at each level, the yield bonus of each tier

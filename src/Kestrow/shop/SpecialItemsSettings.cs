@@ -1,4 +1,4 @@
-namespace Kestrow.Scenes;
+namespace Kestrow.Shop;
 
 /// <summary>The shop's special items: booster slots and legendary blade slots. Slot 0 of each is the video slot.</summary>
 public sealed record SpecialItemsSettings

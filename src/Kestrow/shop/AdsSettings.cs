@@ -1,4 +1,4 @@
-namespace Kestrow.Scenes;
+namespace Kestrow.Shop;
 
 /// <summary>
 /// The ad account (application key and the nine zone ids, never written to the log), test mode, and how the

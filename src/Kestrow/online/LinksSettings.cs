@@ -1,4 +1,4 @@
-namespace Kestrow.Scenes;
+namespace Kestrow.Online;
 
 /// <summary>The store the game is rated in, its web pages, and the makers' contact links.</summary>
 public sealed record LinksSettings
