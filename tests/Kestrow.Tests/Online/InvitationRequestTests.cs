@@ -39,15 +39,16 @@ public sealed class InvitationRequestTests
     }
 
     [Fact]
-    public void A_device_without_a_hardware_address_registers_and_fetches_with_the_fallback_text()
+    public void A_device_without_a_hardware_address_registers_and_fetches_with_its_own_random_identity()
     {
-        using var c = new InvitationClient("", "");
+        using var c = new InvitationClient("", "000000000000");
 
         c.Friends.SetUserId();
         c.Answer(c.Friends.PostDataURL, "SuccessAdedd");
 
-        Assert.Equal("error lectura mac address", c.Last(c.Friends.PostDataURL).Field("mac_ip"));
-        Assert.Equal("error lectura mac address", c.Last(c.Friends.GetDataURL).Field("mac_ip"));
+        var identity = c.Last(c.Friends.PostDataURL).Field("mac_ip");
+        Assert.Matches("^[0-9a-f]{32}$", identity);
+        Assert.Equal(identity, c.Last(c.Friends.GetDataURL).Field("mac_ip"));
     }
 
     [Theory]
