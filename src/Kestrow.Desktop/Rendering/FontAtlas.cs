@@ -7,7 +7,7 @@ namespace Kestrow.Desktop.Rendering;
 
 /// <summary>
 /// One Vazirmatn face rasterised at start with every codepoint the game draws: ASCII, Arabic and Persian
-/// letters, both presentation-form blocks, the joiners and marks, general punctuation.
+/// letters, both presentation-form blocks, the joiners, the Arabic and Latin combining marks, general punctuation.
 /// Glyph lookup is a dictionary built once; drawing a string goes glyph by glyph from the atlas.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
@@ -81,6 +81,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         void Range(int from, int to) { for (int c = from; c <= to; c++) list.Add(c); }
         Range(0x20, 0x7E);
         Range(0xA0, 0xFF);
+        Range(0x0300, 0x036F);
         Range(0x0600, 0x06FF);
         Range(0x2000, 0x206F);
         Range(0xFB50, 0xFDFF);
