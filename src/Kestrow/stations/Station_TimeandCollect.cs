@@ -61,7 +61,7 @@ public sealed class Station_TimeandCollect : Behaviour
     }
 
     /// <summary>The toast of what one run granted: the rate factor, the yield factor, or both in one line.</summary>
-    public static string ToastOf(double rateFactor, double collectFactor)
+    private static string ToastOf(double rateFactor, double collectFactor)
     {
         var time = rateFactor > 1 ? "x" + NumberFormat.GetTextUnit(rateFactor) + TimeWords : null;
         var collect = collectFactor > 1 ? CollectToast(NumberFormat.GetTextUnit(collectFactor)) : null;

@@ -78,7 +78,7 @@ internal static class VisualOrder
     /// <summary>Signs that end or lead a number: percent and per-mille, currency, degree, plus-minus, number sign.</summary>
     private static bool IsTerminator(int cp) =>
         cp is '#' or '$' or '%' or >= 0x00A2 and <= 0x00A5 or 0x00B0 or 0x00B1 or 0x0609 or 0x060A or 0x066A
-            or >= 0x2030 and <= 0x2034 or >= 0x20A0 and <= 0x20CF or 0x212E or 0x2213 or 0xFDFC
+            or >= 0x2030 and <= 0x2034 or >= 0x20A0 and <= 0x20CF or 0x212E or 0x2213
             or 0xFE5F or 0xFE69 or 0xFE6A or >= 0xFF03 and <= 0xFF05 or 0xFFE0 or 0xFFE1 or 0xFFE5 or 0xFFE6;
 
     private static List<Direction> Resolve(List<Cluster> clusters)
