@@ -8,7 +8,7 @@ public sealed record FakeHttpRequest(string Method, string Url, IReadOnlyList<Ke
 {
     public string? Field(string name) => Form.FirstOrDefault(f => f.Key == name).Value;
     public void Respond(string body) => Reply.Complete(200, null, body);
-    public void Fail(string error, int status = 0) => Reply.Complete(status, error, "");
+    public void Fail(string error, int status = 0, HttpFailure failure = HttpFailure.None) => Reply.Complete(status, error, "", failure);
 }
 
 /// <summary>

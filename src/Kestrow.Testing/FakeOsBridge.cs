@@ -4,7 +4,7 @@ namespace Kestrow.Testing;
 
 /// <summary>
 /// The OS bridge for tests: it records every hand-off and answers at once. A link opens when its scheme is in
-/// HandledSchemes; shares fail with ShareError when that is set.
+/// HandledSchemes; shares fail with ShareError when that is set, and leave out ShareLeftOut.
 /// </summary>
 public sealed class FakeOsBridge : IOsBridge
 {
@@ -15,6 +15,8 @@ public sealed class FakeOsBridge : IOsBridge
     public List<ShareRequest> Shared { get; } = new();
     public List<string> Clipboard { get; } = new();
     public string? ShareError { get; set; }
+    /// <summary>What a share that goes through leaves out, as a handler that takes only the text would.</summary>
+    public ShareParts ShareLeftOut { get; set; }
 
     public OsReply OpenUrl(IReadOnlyList<string> candidates)
     {
@@ -34,7 +36,7 @@ public sealed class FakeOsBridge : IOsBridge
     public OsReply Share(ShareRequest request)
     {
         Shared.Add(request);
-        return ShareError is { } error ? OsReply.Fail(error) : OsReply.Done(request.FilePath);
+        return ShareError is { } error ? OsReply.Fail(error) : OsReply.Done(request.FilePath, ShareLeftOut);
     }
 
     public OsReply CopyToClipboard(string text)

@@ -47,7 +47,7 @@ internal sealed class DesktopOsBridge : IOsBridge
         {
             case ShareTarget.Telegram:
                 // Telegram's own link carries the text; a picture cannot travel in a link, it stays in the cache folder.
-                return InBackground(() => Open("tg://msg?text=" + MailtoLink.Escape(request.Text), mustHaveHandler: true), "Telegram");
+                return InBackground(() => (Open("tg://msg?text=" + MailtoLink.Escape(request.Text), mustHaveHandler: true), ShareParts.Picture), "Telegram");
             case ShareTarget.Mail:
                 return InBackground(() => Mail(request), "mail");
             default:
@@ -62,29 +62,28 @@ internal sealed class DesktopOsBridge : IOsBridge
     }
 
     // The general path: the text goes to the clipboard and the picture's folder opens, so the player can attach it
-    // anywhere. Either half alone still helps; only both failing is a failure.
+    // anywhere. Either half alone still helps, and the reply says which half is missing; only both failing is a failure.
     private OsReply ShareAny(ShareRequest request)
     {
         var clipboardError = SetClipboard(request.Text);
+        if (clipboardError != null) _log.Warn($"the share text was not copied: {clipboardError}");
         var reply = new OsReply();
         Task.Run(() =>
         {
             var folderError = RevealFile(request.FilePath);
             if (folderError != null) _log.Warn($"the picture's folder did not open: {folderError}");
-            if (folderError == null || clipboardError == null)
-                reply.Succeed(folderError == null ? Path.GetDirectoryName(request.FilePath) : "clipboard");
-            else reply.Complete($"{folderError}; clipboard: {clipboardError}");
+            reply.CompleteShare(Path.GetDirectoryName(request.FilePath) ?? request.FilePath, folderError, "clipboard", clipboardError);
         });
         return reply;
     }
 
-    private static OsReply InBackground(Func<string?> work, string what)
+    private static OsReply InBackground(Func<(string? Error, ShareParts LeftOut)> work, string what)
     {
         var reply = new OsReply();
         Task.Run(() =>
         {
-            var error = work();
-            if (error == null) reply.Succeed(what);
+            var (error, leftOut) = work();
+            if (error == null) reply.Succeed(what, leftOut);
             else reply.Complete(error);
         });
         return reply;
@@ -103,16 +102,16 @@ internal sealed class DesktopOsBridge : IOsBridge
         }
     }
 
-    private string? Mail(ShareRequest request)
+    private (string? Error, ShareParts LeftOut) Mail(ShareRequest request)
     {
         // xdg-email can attach the picture; a mailto link cannot.
         if (OperatingSystem.IsLinux() && HandlerOf("mailto") is not "")
         {
             var (exit, error) = Run("xdg-email", ["--subject", request.Subject ?? "", "--body", request.Text, "--attach", request.FilePath], OpenTimeout);
-            if (exit == 0) return null;
+            if (exit == 0) return (null, ShareParts.None);
             _log.Warn("xdg-email: " + error);
         }
-        return Open(MailtoLink.Build("", request.Subject ?? "", request.Text), mustHaveHandler: true);
+        return (Open(MailtoLink.Build("", request.Subject ?? "", request.Text), mustHaveHandler: true), ShareParts.Picture);
     }
 
     private string? RevealFile(string path)

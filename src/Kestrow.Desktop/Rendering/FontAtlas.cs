@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrow.Platform;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -6,7 +7,7 @@ namespace Kestrow.Desktop.Rendering;
 
 /// <summary>
 /// One Vazirmatn face rasterised at start with every codepoint the game draws: ASCII, Arabic and Persian
-/// letters, both presentation-form blocks, the joiners and marks, general punctuation.
+/// letters, both presentation-form blocks, the joiners, the Arabic and Latin combining marks, general punctuation.
 /// Glyph lookup is a dictionary built once; drawing a string goes glyph by glyph from the atlas.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
@@ -42,28 +43,35 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public int Glyph(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
 
-    public bool Has(int codepoint) => _index.ContainsKey(codepoint);
+    /// <summary>Whether the face draws the code point: raylib keeps an empty entry for a code point the face lacks.</summary>
+    public bool Has(int codepoint)
+        => _index.TryGetValue(codepoint, out var i) && (_font.Recs[i].Width > 0 || (codepoint <= 0xFFFF && char.IsWhiteSpace((char)codepoint)) || codepoint is >= 0x200B and <= 0x200F);
 
     public float Advance(int glyph) => _font.Glyphs[glyph].AdvanceX != 0 ? _font.Glyphs[glyph].AdvanceX : _font.Recs[glyph].Width;
 
-    /// <summary>Draws glyphs along a line whose top-left is at pos; size is the font size in pixels.</summary>
-    public void Draw(ReadOnlySpan<int> glyphs, Vector2 pos, float size, RColor tint)
+    /// <summary>The glyph's advance and ink box, in base-size units from the pen and the line's top.</summary>
+    public GlyphBox Box(int glyph)
+    {
+        var info = _font.Glyphs[glyph];
+        var rec = _font.Recs[glyph];
+        return new GlyphBox(Advance(glyph), info.OffsetX, info.OffsetY, rec.Width, rec.Height);
+    }
+
+    /// <summary>Draws glyphs at their places on a line whose top-left is at pos; size is the font size in pixels.</summary>
+    public void Draw(ReadOnlySpan<int> glyphs, ReadOnlySpan<GlyphSpot> spots, Vector2 pos, float size, RColor tint)
     {
         var scale = size / BaseSize;
         var pad = _font.GlyphPadding;
-        var x = pos.X;
-        foreach (var g in glyphs)
+        for (int i = 0; i < glyphs.Length; i++)
         {
+            var g = glyphs[i];
             var rec = _font.Recs[g];
             var info = _font.Glyphs[g];
-            if (rec.Width > 0 && rec.Height > 0)
-            {
-                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                var dst = new Rectangle(x + (info.OffsetX - pad) * scale, pos.Y + (info.OffsetY - pad) * scale,
-                    (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
-                Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0, tint);
-            }
-            x += Advance(g) * scale;
+            if (rec.Width <= 0 || rec.Height <= 0) continue;
+            var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            var dst = new Rectangle(pos.X + (spots[i].X + info.OffsetX - pad) * scale, pos.Y + (spots[i].Y + info.OffsetY - pad) * scale,
+                (rec.Width + 2 * pad) * scale, (rec.Height + 2 * pad) * scale);
+            Raylib.DrawTexturePro(_font.Texture, src, dst, Vector2.Zero, 0, tint);
         }
     }
 
@@ -73,6 +81,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         void Range(int from, int to) { for (int c = from; c <= to; c++) list.Add(c); }
         Range(0x20, 0x7E);
         Range(0xA0, 0xFF);
+        Range(0x0300, 0x036F);
         Range(0x0600, 0x06FF);
         Range(0x2000, 0x206F);
         Range(0xFB50, 0xFDFF);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestrow.Platform;
 using RColor = Raylib_cs.Color;
 using KRect = Kestrow.Platform.Rect;
@@ -7,7 +8,7 @@ namespace Kestrow.Desktop.Rendering;
 
 /// <summary>
 /// Lays out and draws labels. Stored texts are already in visual order, so glyphs go left to right as
-/// stored. The glyph runs of each label are kept until its string changes, so a still frame allocates nothing.
+/// stored; combining marks take no room and sit on their letter. The glyph runs of each label are kept until its string changes, so a still frame allocates nothing.
 /// </summary>
 internal sealed class TextLayout : IDisposable
 {
@@ -56,10 +57,10 @@ internal sealed class TextLayout : IDisposable
                 for (int k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4;
-                    font.Draw(line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, o);
+                    font.Draw(line, laid.Spots[l], pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, o);
                 }
             }
-            font.Draw(line, pos, size, color);
+            font.Draw(line, laid.Spots[l], pos, size, color);
         }
     }
 
@@ -81,10 +82,16 @@ internal sealed class TextLayout : IDisposable
         var font = bold ? _bold : _regular;
         var lines = text.Split('\n');
         var glyphs = new int[lines.Length][];
+        var spots = new GlyphSpot[lines.Length][];
         var widths = new float[lines.Length];
+        var codepoints = new List<int>();
+        var run = new List<int>();
+        var boxes = new List<GlyphBox>();
         for (int l = 0; l < lines.Length; l++)
         {
-            var run = new List<int>(lines[l].Length);
+            codepoints.Clear();
+            run.Clear();
+            boxes.Clear();
             var line = lines[l];
             for (int i = 0; i < line.Length; i++)
             {
@@ -92,18 +99,43 @@ internal sealed class TextLayout : IDisposable
                 if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length) cp = char.ConvertToUtf32(line[i], line[++i]);
                 // Direction marks and joiners steer shaping; they have no ink.
                 if (cp is 0x200C or 0x200D or 0x200E or 0x200F or '\r') continue;
-                var g = font.Glyph(cp);
-                run.Add(g);
-                widths[l] += font.Advance(g);
+                if (!font.Has(cp) && Substitutes.TryGetValue(cp, out var parts))
+                {
+                    foreach (var part in parts) Add(part);
+                    continue;
+                }
+                // A mark the font lacks is left out rather than drawn as a stand-in beside the letters.
+                if (MarkPlacement.IsMark(cp) && !font.Has(cp)) continue;
+                Add(cp);
             }
+            spots[l] = new GlyphSpot[run.Count];
+            widths[l] = MarkPlacement.Place(CollectionsMarshal.AsSpan(codepoints), CollectionsMarshal.AsSpan(boxes), spots[l],
+                font.InkMiddle, MarkGap);
             glyphs[l] = run.ToArray();
         }
-        laid = new Laid(glyphs, widths);
+        laid = new Laid(glyphs, spots, widths);
         _cache[key] = laid;
         return laid;
+
+        void Add(int cp)
+        {
+            var g = font.Glyph(cp);
+            codepoints.Add(cp);
+            run.Add(g);
+            boxes.Add(font.Box(g));
+        }
     }
 
-    private sealed record Laid(int[][] Lines, float[] Widths);
+    // Room kept between a mark moved clear of a tall letter and the letter, in font units at the atlas size.
+    private const float MarkGap = 3;
+
+    // Presentation forms Vazirmatn lacks, as a letter and its mark (a mark stands before its right-to-left letter).
+    private static readonly Dictionary<int, int[]> Substitutes = new()
+    {
+        [0xFBA4] = [0x0654, 0xFEE9], // heh with hamza above, isolated
+    };
+
+    private sealed record Laid(int[][] Lines, GlyphSpot[][] Spots, float[] Widths);
 
     public void Dispose()
     {

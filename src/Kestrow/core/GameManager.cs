@@ -79,26 +79,11 @@ public sealed partial class GameManager : Behaviour
         _7_ToolUIState.Active = Tool;
     }
 
-    public void SendActionNotification(int mode, int S_id, string Txt)
-    {
-        SoundM_Script.NotificationBtn_Play();
-        Current_Notification = NewNotification();
-        Current_Notification.ShowActionNoti(mode, S_id, Txt);
-    }
+    /// <summary>A toast with the icon and colour of its mode; it waits its turn while the screen holds enough.</summary>
+    public void SendActionNotification(int mode, int S_id, string Txt) => QueueToast(new WaitingToast(false, mode, S_id, 0, Txt));
 
-    public void SendCustomNotification(int S_id, int Char_ID, string Txt)
-    {
-        Current_Notification = NewNotification();
-        Current_Notification.ShowCustomNoti(S_id, Char_ID, Txt);
-    }
-
-    private NotificationManager NewNotification()
-    {
-        var toast = Host.Instantiate(Notification_Prefab, Notification_Parent);
-        var manager = toast.Require<NotificationManager>();
-        manager.GManager = this;
-        return manager;
-    }
+    /// <summary>A toast with a given crop's icon, without the sound cue.</summary>
+    public void SendCustomNotification(int S_id, int Char_ID, string Txt) => QueueToast(new WaitingToast(true, 0, S_id, Char_ID, Txt));
 
     public void AddCoin()
     {

@@ -26,8 +26,9 @@ public sealed partial class AddFriendManager
         yield return Wait.Until(() => reply.IsDone);
         if (reply.Failed)
         {
+            LogFailure("register", reply);
             Gmanager.SendActionNotification(5, 0, OnlineTexts.NoInternet);
-            Gmanager.SendActionNotification(5, 0, reply.Error!);
+            Gmanager.SendActionNotification(5, 0, OnlineTexts.FailureOf(reply));
             yield break;
         }
         switch (reply.Body)
@@ -63,6 +64,7 @@ public sealed partial class AddFriendManager
         yield return Wait.Until(() => reply.IsDone);
         if (reply.Failed)
         {
+            LogFailure("fetch", reply);
             Gmanager.SendActionNotification(5, 0, OnlineTexts.NoInternet);
             yield break;
         }
@@ -89,6 +91,7 @@ public sealed partial class AddFriendManager
         yield return Wait.Until(() => reply.IsDone);
         if (reply.Failed)
         {
+            LogFailure("invite", reply);
             Gmanager.SendActionNotification(5, 0, OnlineTexts.NoInternet);
             yield break;
         }
@@ -133,6 +136,12 @@ public sealed partial class AddFriendManager
         }
         var reply = Http.PostForm(Friends_InviteData_URL, form, Options(chunked: false));
         yield return Wait.Until(() => reply.IsDone);
-        if (reply.Failed) Gmanager.SendActionNotification(5, 0, OnlineTexts.NoInternet);
+        if (reply.Failed)
+        {
+            LogFailure("member list", reply);
+            Gmanager.SendActionNotification(5, 0, OnlineTexts.NoInternet);
+        }
     }
+
+    private void LogFailure(string request, HttpReply reply) => Log.Warn($"{request} request failed: {reply.Error}");
 }

@@ -92,7 +92,11 @@ public sealed partial class AddFriendManager
                 Log.Warn($"share to {request.Target} failed: {shared.Error}");
                 Gmanager.SendActionNotification(5, 0, ShareFailedText);
             }
-            else Log.Info($"shared to {request.Target}: {shared.Opened}");
+            else
+            {
+                Log.Info($"shared to {request.Target}: {shared.Opened}" + (shared.LeftOut == ShareParts.None ? "" : $", without {shared.LeftOut}"));
+                if (shared.LeftOut != ShareParts.None) TellWhatWasLeftOut(request, shared.LeftOut);
+            }
         }
         finally
         {

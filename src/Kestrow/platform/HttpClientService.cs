@@ -50,17 +50,28 @@ public sealed class HttpClientService : IHttpService, IDisposable
         }
         catch (OperationCanceledException) when (cts.IsCancellationRequested)
         {
-            reply.Complete(0, "Request timeout", "");
+            reply.Complete(0, "Request timeout", "", HttpFailure.Timeout);
         }
         catch (Exception e) when (e is HttpRequestException or InvalidOperationException or UriFormatException or IOException)
         {
-            reply.Complete(0, e.InnerException?.Message ?? e.Message, "");
+            reply.Complete(0, e.InnerException?.Message ?? e.Message, "", KindOf(e));
         }
         catch (Exception e)
         {
-            reply.Complete(0, e.Message, "");
+            reply.Complete(0, e.Message, "", HttpFailure.Other);
         }
     }
+
+    /// <summary>What kind of transport failure an exception of the client stands for.</summary>
+    public static HttpFailure KindOf(Exception e) => e switch
+    {
+        HttpRequestException { HttpRequestError: HttpRequestError.NameResolutionError or HttpRequestError.ConnectionError
+            or HttpRequestError.ProxyTunnelError } => HttpFailure.NoConnection,
+        HttpRequestException { HttpRequestError: HttpRequestError.SecureConnectionError } => HttpFailure.Insecure,
+        _ when e.InnerException is System.Security.Authentication.AuthenticationException => HttpFailure.Insecure,
+        HttpRequestException { InnerException: IOException or System.Net.Sockets.SocketException } => HttpFailure.NoConnection,
+        _ => HttpFailure.Other,
+    };
 
     public void Dispose() => _client.Dispose();
 }

@@ -14,16 +14,37 @@ public sealed class OsReply
     public bool Failed => Error != null;
     /// <summary>The link or path that was handed over, when one was.</summary>
     public string? Opened { get; private set; }
+    /// <summary>What of a share did not go with the rest (the player has to be told); None when all of it went.</summary>
+    public ShareParts LeftOut { get; private set; }
 
-    public static OsReply Done(string? opened) { var r = new OsReply(); r.Succeed(opened); return r; }
+    public static OsReply Done(string? opened, ShareParts leftOut = ShareParts.None)
+    {
+        var r = new OsReply();
+        r.Succeed(opened, leftOut);
+        return r;
+    }
+
     public static OsReply Fail(string error) { var r = new OsReply(); r.Complete(error); return r; }
 
     /// <summary>Called once by the bridge, from any thread.</summary>
-    public void Succeed(string? opened)
+    public void Succeed(string? opened, ShareParts leftOut = ShareParts.None)
     {
         if (_done) return;
         Opened = opened;
+        LeftOut = leftOut;
         _done = true;
+    }
+
+    /// <summary>
+    /// Settles a share made of two halves, the picture handed over (or its folder shown) and the text handed over
+    /// (or copied): either half alone still helps and is a success that names the missing half; both failing fail.
+    /// </summary>
+    public void CompleteShare(string pictureWentTo, string? pictureError, string textWentTo, string? textError)
+    {
+        if (pictureError == null && textError == null) Succeed(pictureWentTo);
+        else if (pictureError == null) Succeed(pictureWentTo, ShareParts.Text);
+        else if (textError == null) Succeed(textWentTo, ShareParts.Picture);
+        else Complete($"{pictureError}; {textWentTo}: {textError}");
     }
 
     public void Complete(string error)
@@ -43,6 +64,15 @@ public enum ShareTarget
     Mail,
     /// <summary>The system's general way of sharing a file.</summary>
     Any,
+}
+
+/// <summary>The two halves of a share.</summary>
+[Flags]
+public enum ShareParts
+{
+    None = 0,
+    Picture = 1,
+    Text = 2,
 }
 
 /// <param name="FilePath">The picture, already written.</param>

@@ -9,6 +9,9 @@ namespace Kestrow.Presentation;
 /// </summary>
 public sealed class Dialog_Manager : Behaviour
 {
+    /// <summary>"OK", the caption of a one-button dialog.</summary>
+    public const string OkText = "ﻪﺷﺎﺑ";
+
     public SceneObject Dialog_Object = null!;
     public CanvasGroup Dialog_CanvasGroup = null!;
     public Text Message_Text = null!;

@@ -21,6 +21,8 @@ public sealed class NotificationManager : Behaviour
         (-1, -1), (2, 2), (0, 0), (1, 1), (3, 3), (4, 4), (5, 0), (6, 1), (7, 0),
     };
 
+    private bool _placeFreed;
+
     private GameManager Game => GManager ??= Host.Scene.FindBehaviour<GameManager>()!;
 
     public void ShowActionNoti(int Mode, int Station_Id, string Text)
@@ -66,5 +68,16 @@ public sealed class NotificationManager : Behaviour
     {
         yield return Wait.Seconds(time);
         Host.Destroy(Owner);
+        FreePlace();
+    }
+
+    public override void OnDestroy() => FreePlace();
+
+    // However the toast goes, its place on screen is free for the next waiting one, once.
+    private void FreePlace()
+    {
+        if (_placeFreed) return;
+        _placeFreed = true;
+        GManager?.ToastGone();
     }
 }

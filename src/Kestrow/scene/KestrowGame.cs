@@ -12,7 +12,7 @@ namespace Kestrow.Scenes;
 public sealed class KestrowGame : IDisposable
 {
     // "OK" on the notice dialog.
-    private const string OkText = "ﻪﺷﺎﺑ";
+    private const string OkText = Dialog_Manager.OkText;
 
     private KestrowGame(GameHost host, GameSettings settings)
     {

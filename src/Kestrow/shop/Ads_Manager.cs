@@ -116,7 +116,8 @@ public sealed class Ads_Manager : Behaviour
             {
                 Log.Info("onCloseAd " + ZoneName(zone));
                 Loading_Scene.Active = false;
-                GM_Script.SendActionNotification(4, 0, ClosedText);
+                // After a paid video the reward's own toast has the last word; the warning is for a video cut short.
+                if (!_rewarded.Contains(response)) GM_Script.SendActionNotification(4, 0, ClosedText);
             },
             Error = error =>
             {

@@ -19,7 +19,7 @@ public class RewardedVideoTests
     private static float BladeGrants(TestGame g) => g.Store.GetFloat("LegendaryBlade_value_Counter") / g.Shop().Blade_ActiveTimers[0];
 
     [Fact]
-    public void A_video_watched_to_its_end_grants_its_reward_and_the_closed_toast_still_shows()
+    public void A_video_watched_to_its_end_grants_its_reward_without_the_closed_warning()
     {
         using var g = Game();
         g.QuickNetwork();
@@ -31,7 +31,8 @@ public class RewardedVideoTests
         g.WatchAndClose(10.2);
         Assert.Equal(2, g.Store.GetInt(Keys.LegendaryBladeActive));
         Assert.Equal(1, BladeGrants(g));
-        Assert.Equal(Ads_Manager.ClosedText, g.Toasts().Last());
+        Assert.Equal(ShopManager.BladeActivatedText, g.Toasts().Last());
+        Assert.DoesNotContain(Ads_Manager.ClosedText, g.Toasts());
     }
 
     [Theory]

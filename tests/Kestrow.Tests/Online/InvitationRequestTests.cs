@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Kestrow.Online;
+using Kestrow.Platform;
 
 namespace Kestrow.Tests.Online;
 
@@ -38,22 +39,23 @@ public sealed class InvitationRequestTests
     }
 
     [Fact]
-    public void A_device_without_a_hardware_address_registers_and_fetches_with_the_fallback_text()
+    public void A_device_without_a_hardware_address_registers_and_fetches_with_its_own_random_identity()
     {
-        using var c = new InvitationClient("", "");
+        using var c = new InvitationClient("", "000000000000");
 
         c.Friends.SetUserId();
         c.Answer(c.Friends.PostDataURL, "SuccessAdedd");
 
-        Assert.Equal("error lectura mac address", c.Last(c.Friends.PostDataURL).Field("mac_ip"));
-        Assert.Equal("error lectura mac address", c.Last(c.Friends.GetDataURL).Field("mac_ip"));
+        var identity = c.Last(c.Friends.PostDataURL).Field("mac_ip");
+        Assert.Matches("^[0-9a-f]{32}$", identity);
+        Assert.Equal(identity, c.Last(c.Friends.GetDataURL).Field("mac_ip"));
     }
 
     [Theory]
     [InlineData("SuccessAdedd", true, true, new[] { "(: ﺪﺷ ﻪﺘﺧﺎﺳ ﻪﺳﺎﻨﺷ" })]
     [InlineData("MacIp_Has_Already_Exist", false, true, new[] { "!ﺩﺭﺍﺩ ﺩﻮﺟﻭ ﺎﻤﺷ ﻪﺳﺎﻨﺷ" })]
     [InlineData("successadedd", false, false, new[] { "successadedd" })]
-    [InlineData(null, false, false, new[] { NoInternet, "HTTP/1.1 500 Internal Server Error" })]
+    [InlineData(null, false, false, new[] { NoInternet, "ﺪﺸﻧ ﻡﺎﺠﻧﺍ ﺭﻭﺮﺳ ﻪﺑ ﺖﺳﺍﻮﺧﺭﺩ" })]
     public void Registration_replies_store_the_id_toast_and_fetch_as_each_requires(string? body, bool stored, bool fetches, string[] toasts)
     {
         using var c = new InvitationClient();
@@ -62,13 +64,32 @@ public sealed class InvitationRequestTests
         c.Friends.SetUserId();
         var id = c.Friends.Random_UserId;
 
-        if (body == null) c.FailLast(c.Friends.PostDataURL, "HTTP/1.1 500 Internal Server Error");
+        if (body == null) c.FailLast(c.Friends.PostDataURL, "Connection reset by peer");
         else c.Answer(c.Friends.PostDataURL, body);
 
         Assert.Equal(stored ? id : null, c.Store.HasKey(OnlineKeys.DB_User_ID) ? c.Store.GetString(OnlineKeys.DB_User_ID) : null);
         Assert.Equal(toasts, c.Game.Toasts());
         Assert.Equal(fetches ? 1 : 0, c.To(c.Friends.GetDataURL).Count);
         Assert.Equal(body == null ? 1 : 2, refreshed);
+    }
+
+    [Theory]
+    [InlineData(HttpFailure.Timeout, 0, "Request timeout", "سرور به موقع پاسخ نداد")]
+    [InlineData(HttpFailure.NoConnection, 0, "Connection refused", "اتصال به سرور برقرار نشد")]
+    [InlineData(HttpFailure.Insecure, 0, "The remote certificate is invalid", "اتصال امن به سرور برقرار نشد")]
+    [InlineData(HttpFailure.None, 503, "HTTP/1.1 503 Service Unavailable", "سرور خطا داد، کد 503")]
+    [InlineData(HttpFailure.None, 429, "HTTP/1.1 429 Too Many Requests", "درخواست‌ها زیاد بود؛ کمی بعد دوباره امتحان کنید")]
+    [InlineData(HttpFailure.Other, 0, "Name or service not known", "درخواست به سرور انجام نشد")]
+    public void A_failed_registration_tells_why_in_Persian_and_keeps_the_system_text_for_the_log(
+        HttpFailure failure, int status, string raw, string told)
+    {
+        using var c = new InvitationClient();
+        c.Friends.SetUserId();
+        c.Last(c.Friends.PostDataURL).Fail(raw, status, failure);
+        c.Game.StepFrames(2);
+
+        Assert.Equal([NoInternet, RtlTextShaper.Shape(told)], c.Game.Toasts());
+        Assert.Contains(c.Game.Log.Lines, l => l.Contains(raw));
     }
 
     [Fact]

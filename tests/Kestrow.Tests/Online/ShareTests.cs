@@ -59,6 +59,58 @@ public sealed class ShareTests : IDisposable
         Assert.Contains(AddFriendManager.ShutterClip, _game.Audio.Played);
         Assert.Contains(SharePath, _game.Log.Lines);
         Assert.Empty(_game.Toasts());
+        Assert.False(_game.Game.Dialog.IsShown);
+    }
+
+    [Theory]
+    [InlineData(2, ShareParts.Picture, "متن دعوت کپی شد، ولی پوشهٔ تصویر باز نشد.")]
+    [InlineData(0, ShareParts.Picture, "متن دعوت به تلگرام رفت؛ تصویر را خودتان بفرستید.")]
+    [InlineData(1, ShareParts.Picture, "نامه بدون تصویر باز شد؛ تصویر را خودتان پیوست کنید.")]
+    public void A_share_that_went_without_the_picture_says_where_the_picture_is(int id, ShareParts leftOut, string told)
+    {
+        _game.Os.ShareLeftOut = leftOut;
+
+        ShareAndCapture(id);
+
+        Assert.True(_game.Game.Dialog.IsShown);
+        var lines = _game.Game.Dialog.Message_Text.Value.Split('\n');
+        Assert.Equal(RtlTextShaper.Shape(told), lines[0]);
+        Assert.Equal(SharePath, string.Concat(lines[2..]));
+        Assert.All(lines[2..], l => Assert.True(l.Length <= 40 || !l.TrimEnd('/').Contains('/'), l));
+        Assert.Empty(_game.Toasts());
+        _game.Tap("Ok_Button");
+        Assert.False(_game.Game.Dialog.IsShown);
+    }
+
+    [Theory]
+    [InlineData(null, null, "/cache", ShareParts.None)]
+    [InlineData("no file manager", null, "clipboard", ShareParts.Picture)]
+    [InlineData(null, "no clipboard", "/cache", ShareParts.Text)]
+    [InlineData("no file manager", "no clipboard", null, ShareParts.None)]
+    public void A_two_part_share_fails_only_when_both_parts_fail_and_names_the_missing_one(
+        string? pictureError, string? textError, string? wentTo, ShareParts leftOut)
+    {
+        var reply = new OsReply();
+        reply.CompleteShare("/cache", pictureError, "clipboard", textError);
+
+        Assert.True(reply.IsDone);
+        Assert.Equal(wentTo == null, reply.Failed);
+        Assert.Equal(wentTo, reply.Opened);
+        Assert.Equal(leftOut, reply.LeftOut);
+        if (reply.Failed) Assert.Equal("no file manager; clipboard: no clipboard", reply.Error);
+    }
+
+    [Fact]
+    public void A_share_whose_text_was_not_copied_tells_the_invite_code()
+    {
+        _game.Os.ShareLeftOut = ShareParts.Text;
+
+        ShareAndCapture(2);
+
+        Assert.True(_game.Game.Dialog.IsShown);
+        Assert.Equal(
+            RtlTextShaper.Shape("پوشهٔ تصویر باز شد، ولی متن دعوت کپی نشد.") + "\n" + RtlTextShaper.Shape("کد دعوت شما: " + Code),
+            _game.Game.Dialog.Message_Text.Value);
     }
 
     [Fact]

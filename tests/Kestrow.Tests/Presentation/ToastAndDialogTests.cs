@@ -26,6 +26,44 @@ public class ToastAndDialogTests
         Assert.Equal(3, g.Audio.Played.Count(c => c == "notification"));
     }
 
+    [Fact]
+    public void A_burst_of_toasts_shows_three_at_a_time_and_the_rest_follow_in_order()
+    {
+        using var g = new TestGame();
+        g.StepFrames(1);
+        var gm = g.Game.GameManager;
+        var texts = new[] { "1", "2", "3", "4", "5", "6", "7" };
+        foreach (var t in texts) gm.SendActionNotification(2, 0, t);
+        gm.SendCustomNotification(3, 1, "8");
+        Assert.Equal(new[] { "1", "2", "3" }, g.Toasts());
+        Assert.Equal(3, g.Audio.Played.Count(c => c == "notification"));
+        g.StepSeconds(2.85);
+        Assert.Equal(new[] { "4", "5", "6" }, g.Toasts());
+        g.StepSeconds(2.85);
+        Assert.Equal(new[] { "7", "8" }, g.Toasts());
+        Assert.Equal("crop_3_1", gm.Current_Notification!.Fruits_Icon.Sprite);
+        // The custom toast comes without the sound cue, as it would have alone.
+        Assert.Equal(7, g.Audio.Played.Count(c => c == "notification"));
+        g.StepSeconds(2.85);
+        Assert.Empty(g.Toasts());
+    }
+
+    [Fact]
+    public void A_toast_raised_while_three_show_takes_the_first_free_place()
+    {
+        using var g = new TestGame();
+        g.StepFrames(1);
+        var gm = g.Game.GameManager;
+        gm.SendActionNotification(2, 0, "one");
+        g.StepSeconds(1);
+        gm.SendActionNotification(2, 0, "two");
+        gm.SendActionNotification(2, 0, "three");
+        gm.SendActionNotification(4, 0, "four");
+        Assert.Equal(new[] { "one", "two", "three" }, g.Toasts());
+        g.StepSeconds(1.85);
+        Assert.Equal(new[] { "two", "three", "four" }, g.Toasts());
+    }
+
     [Theory]
     [InlineData(2, "icon_money_bag", true)]
     [InlineData(4, "icon_cross", true)]

@@ -7,7 +7,6 @@ public class LevelTableTests
 {
     private const string Time = Station_TimeandCollect.TimeToast;
     private const string Collect2 = "x2 ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ";
-    private const string Collect3 = "x3 ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ";
     private const string Collect5 = "x5 ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ";
 
     public static TheoryData<int, int, int, int, double, float, string[]> Milestones => new()
@@ -15,18 +14,20 @@ public class LevelTableTests
         // station, level, index before, index after, yield factor, rate factor, toasts
         { 5, 25, 1, 2, 1, 2, new[] { Time } },
         { 5, 24, 1, 1, 1, 1, Array.Empty<string>() },
-        { 0, 420, 4, 7, 12, 1, new[] { Collect2, Collect2, Collect3 } },
+        { 0, 420, 4, 7, 12, 1, new[] { "x12 ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ" } },
+        { 0, 420, 1, 7, 12, 8, new[] { "x12 ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ ، x8 ﻝﻮﺼﺤﻣ ﻥﺎﻣﺯ" } },
         { 2, 1000, 12, 13, 5, 1, new[] { Collect5 } },
         { 7, 600, 8, 9, 1, 2, new[] { Time } },
-        { 1, 100, 1, 4, 1, 8, new[] { Time, Time, Time } },
+        { 1, 100, 1, 4, 1, 8, new[] { "x8 ﻝﻮﺼﺤﻣ ﻥﺎﻣﺯ" } },
         { 6, 420, 9, 9, 1, 1, Array.Empty<string>() },
         { 4, 1100, 13, 14, 2, 1, new[] { Collect2 } },
-        { 3, 1350, 13, 16, 8, 1, new[] { Collect2, Collect2, Collect2 } },
+        { 3, 1350, 13, 16, 8, 1, new[] { "x8 ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ" } },
+        { 8, 1000, 1, 13, 2 * 2 * 3 * 3 * 3 * 2, 64, new[] { "x216 ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ ، x64 ﻝﻮﺼﺤﻣ ﻥﺎﻣﺯ" } },
     };
 
     [Theory]
     [MemberData(nameof(Milestones))]
-    public void The_start_up_applies_every_due_milestone_once_in_order(int id, int level, int before, int after,
+    public void The_start_up_applies_every_due_milestone_once_and_tells_them_in_one_toast(int id, int level, int before, int after,
         double yieldFactor, float rateFactor, string[] toasts)
     {
         using var g = new TestGame();
@@ -40,6 +41,22 @@ public class LevelTableTests
         Assert.Equal(toasts, g.Toasts());
         g.Station(id).TimeAndCollectManager();
         Assert.Equal(10 * yieldFactor, g.Store.GetDouble(Keys.Station_Collect[id]));
+    }
+
+    [Fact]
+    public void A_maximum_purchase_across_many_milestones_tells_them_in_one_toast()
+    {
+        using var g = new TestGame();
+        g.Store.Buy(0, collect: 10);
+        g.Store.SetInt(Keys.Station_Level[0], 1);
+        g.Store.SetDouble(Keys.Coin, 1e300);
+        g.StepFrames(1);
+        g.EnterUpgradeMode(3);
+        g.Tap("Station0");
+        Assert.True(g.Store.GetInt(Keys.StationTime_Level[0]) > 13);
+        var milestone = Assert.Single(g.Toasts(), t => t.EndsWith(" ﻝﻮﺼﺤﻣ ﻥﺎﻣﺯ"));
+        Assert.StartsWith("x", milestone);
+        Assert.Contains(" ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ ، x8", milestone);
     }
 
     [Fact]

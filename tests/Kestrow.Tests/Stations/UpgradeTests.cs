@@ -144,7 +144,7 @@ public class UpgradeTests
         Assert.Equal(0, g.Coin());
         Assert.Equal(7, g.Store.GetInt(Keys.StationTime_Level[0]));
         Assert.Equal((10 + 270) * 12, g.Store.GetDouble(Keys.Station_Collect[0]));
-        Assert.Equal(3, g.Toasts().Count);
+        Assert.Equal(new[] { "x12 ﯽﺘﻓﺎﯾﺭﺩ ﻝﻮﺼﺤﻣ" }, g.Toasts());
     }
 
     [Theory]

@@ -20,7 +20,7 @@ public static class RtlTextShaper
     public static string Unshape(string visual)
     {
         if (!ContainsRtl(visual)) return visual;
-        return MapLines(visual, line => ArabicJoiner.Separate(VisualOrder.Reorder(line)));
+        return MapLines(visual, line => ArabicJoiner.Separate(VisualOrder.Restore(line)));
     }
 
     /// <summary>Whether the text has a right-to-left letter (plain or presentation form); digits do not count.</summary>
