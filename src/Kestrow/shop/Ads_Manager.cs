@@ -17,6 +17,9 @@ public sealed class Ads_Manager : Behaviour
 
     // " Error " and "Ads closed!", stored for right-to-left display; the network's message follows the first.
     public const string ErrorText = " ﺎﻄﺧ ";
+    // What a failed video tells the player: the network's own words are English and go to the log only.
+    public static readonly string NoVideoText = RtlTextShaper.Shape("ویدیویی برای تماشا نیست؛ کمی بعد دوباره امتحان کنید");
+    public static readonly string VideoFailedText = RtlTextShaper.Shape("ویدیو آماده نشد؛ کمی بعد دوباره امتحان کنید");
     public const string ClosedText = "!ﺪﺷ ﻪﺘﺴﺑ ﺕﺎﻐﯿﻠﺒﺗ";
 
     public GameManager GM_Script = null!;
@@ -86,7 +89,7 @@ public sealed class Ads_Manager : Behaviour
             error =>
             {
                 Log.Info("Error " + error);
-                GM_Script.SendActionNotification(4, 0, ErrorText + error);
+                GM_Script.SendActionNotification(4, 0, ErrorText + ErrorFor(error));
                 Loading_Scene.Active = false;
             });
     }
@@ -123,10 +126,12 @@ public sealed class Ads_Manager : Behaviour
             {
                 Log.Info("onError " + error);
                 Loading_Scene.Active = false;
-                GM_Script.SendActionNotification(4, 0, ErrorText + error);
+                GM_Script.SendActionNotification(4, 0, ErrorText + ErrorFor(error));
             },
         });
     }
+
+    private static string ErrorFor(string error) => error == LocalAdNetwork.NoFill ? NoVideoText : VideoFailedText;
 
     /// <summary>Zone id of a reward id; any other id has an empty zone.</summary>
     public string LoadRiward_Video_ZoneID(int ID) => ID is >= 1 and <= RewardCount ? ZoneIds[ID] ?? "" : "";

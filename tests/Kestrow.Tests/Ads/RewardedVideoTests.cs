@@ -36,10 +36,11 @@ public class RewardedVideoTests
     }
 
     [Theory]
-    [InlineData(0f, 0, " ﺎﻄﺧ No fill")]
-    [InlineData(1f, 4, Ads_Manager.ClosedText)]
-    public void A_failed_or_early_closed_video_grants_nothing(float fill, double watchSeconds, string toast)
+    [InlineData(0f, 0, "no fill")]
+    [InlineData(1f, 4, "closed")]
+    public void A_failed_or_early_closed_video_grants_nothing(float fill, double watchSeconds, string what)
     {
+        var toast = what == "closed" ? Ads_Manager.ClosedText : Ads_Manager.ErrorText + Ads_Manager.NoVideoText;
         using var g = Game();
         g.QuickNetwork(fill);
         g.Ads().Request_Riward_Video(Blade);

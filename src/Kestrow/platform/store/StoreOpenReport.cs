@@ -22,7 +22,7 @@ public sealed class StoreOpenException : IOException
 {
     public StoreOpenException(string path, string reason, Exception? inner = null)
         // SQLite's own reasons end with a full stop already.
-        : base($"Cannot open the game's store \"{path}\": {reason.TrimEnd('.', ' ')}. Check that the folder is writable, or start with --data-dir DIR to use another folder.", inner)
+        : base($"Cannot open the game's store \"{path}\": {reason.TrimEnd('.', ' ')}. Check that the folder is writable and its disk has room, or start with --data-dir DIR to use another folder.", inner)
     {
         StorePath = path;
     }
