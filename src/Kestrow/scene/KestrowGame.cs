@@ -56,6 +56,7 @@ public sealed class KestrowGame : IDisposable
         gm.StationCollected += station => sound.Charcater_Collect_Btn(station.Stations_Crops_RealID);
         gm.StationUpgraded += _ => sound.Upgrade_Station_Btn();
         gm.ShopManager_Script = shop;
+        gm.ProfileMManager_Script = profile;
         gm.SoundM_Script = sound;
         shop.GManager = gm;
         shop.SoundM_Script = sound;
@@ -78,19 +79,37 @@ public sealed class KestrowGame : IDisposable
         CropWindowBuilder.Build(parts, topBar);
         Countdowns = TimersBuilder.Build(controllers, gm);
         SpecialItemsBuilder.Build(parts, topBar, Countdowns);
-        AdsBuilder.Build(parts);
+        var ads = AdsBuilder.Build(parts);
         OnlineBuilder.Build(controllers, gm, Settings.Online, Host.Services.Store);
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
         var invite = InviteMenuBuilder.Build(parts);
-        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite));
-        LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
+        var xp = ProfileBadgeBuilder.Build(parts);
+        var (avatarLock, avatarTab) = ProfileMenuBuilder.Build(parts);
+        var missionButton = MissionsMenuBuilder.Build(parts, ads, Countdowns["DailyMission_TimeCounter"], xp);
+        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab));
+        var levelState = LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
+        levelState.Close_Button_Menu = profile.ProfileMenu_CloseBtn.Owner;
         // Over the farm and its menus, under the toasts: a passing toast may cover it for a moment, a dialog does.
         SaveWarningBuilder.Build(layers.Toasts);
         ToastBuilder.Build(layers.Toasts, gm, Settings.Toasts);
         Dialog = DialogBuilder.Build(layers.Dialogs, menus);
+        profile.Dialog = Dialog;
+        var stations = gm.STation_MG;
+        TutorialBuilder.Build(parts, xp,
+            // The water pump (4) and the sun (6) join once those features are in the scene.
+            new SceneObject?[] { stations[0].Owner, gm.UpgradeMode_Btn, stations[1].Owner, shopButton, null, stations[3].Owner, null, stations[4].Owner, stations[5].Owner },
+            () => AutoCollectCard(shop));
 
         if (options.StartupNotice is { } notice)
             Dialog.On_Ok_SetText(RtlTextShaper.Shape(notice), OkText).OnOK(Dialog.Hide).Show();
+    }
+
+    // Station 0's automatic collection in the shop's list, while the list holds it.
+    private static SceneObject? AutoCollectCard(ShopManager shop)
+    {
+        foreach (var item in shop.Coin_Upgrade_List)
+            if (item.Station_Id == 0 && item.Character_Is_AutoCollect) return item.BuyButton.Owner;
+        return null;
     }
 
     // The dim behind every menu; it takes the touches meant for the farm under it.
