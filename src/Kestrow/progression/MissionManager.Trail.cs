@@ -65,6 +65,10 @@ public sealed partial class MissionManager
         }
         if (store.HasKey(K.TrailCurrentLevelXP)) TrailCurrentLevelOFXP = store.GetFloat(K.TrailCurrentLevelXP);
         if (store.HasKey(K.TrailCurrentXP_Collected)) TrailCurrentXP_Collected = store.GetFloat(K.TrailCurrentXP_Collected);
+        // The XP total below is written from all three parts: the level and daily parts must be the stored
+        // ones even before their own loads have run (the badge refresh reaches here first at start).
+        if (store.HasKey(K.LevelMission_CurrentXP_Collected)) LevelMission_CurrentXP_Collected = store.GetFloat(K.LevelMission_CurrentXP_Collected);
+        if (store.HasKey(K.DailyMission_XP_Collected)) DailyMissionXP_Collected = store.GetFloat(K.DailyMission_XP_Collected);
         LoadSpan();
         Trail_NeededLevelXP = MainMission_FullLevelXP * 20 / 100;
         DrawSkipCount();
