@@ -104,13 +104,21 @@ public sealed class KestrowGame : IDisposable
             Dialog.On_Ok_SetText(RtlTextShaper.Shape(notice), OkText).OnOK(Dialog.Hide).Show();
     }
 
-    // Station 0's automatic collection in the shop's list, while the list holds it.
+    // Station 0's automatic collection in the shop's list while it is in view; before the page has glided to it,
+    // the tab of the coin upgrades.
     private static SceneObject? AutoCollectCard(ShopManager shop)
     {
         foreach (var item in shop.Coin_Upgrade_List)
-            if (item.Station_Id == 0 && item.Character_Is_AutoCollect) return item.BuyButton.Owner;
+        {
+            if (item.Station_Id != 0 || !item.Character_Is_AutoCollect) continue;
+            var card = item.BuyButton.Owner;
+            if (shop.ScrollRect.Owner.WorldRect.Contains(card.WorldCenter)) return card;
+            return shop.ButtonsOfShop.Length > CoinTab ? shop.ButtonsOfShop[CoinTab].Owner : null;
+        }
         return null;
     }
+
+    private const int CoinTab = 1;
 
     // The dim behind every menu; it takes the touches meant for the farm under it.
     private static SceneObject BuildShade(SceneObject layer)
