@@ -18,7 +18,6 @@ internal static class ProfileBadgeBuilder
         var badge = Ui.Panel(parts.Layers.FarmHud, "Profile_Badge", X, Y, W, H, Theme.Cream, radius: H / 2, shadow: true, border: Theme.Wood,
             gradientTo: Theme.CreamDeep);
         badge.Require<Image>().BorderWidth = 5;
-        badge.Require<Image>().RaycastTarget = true;
         gm.Profile_CanvasGroup = badge.AddComponent(new CanvasGroup());
         badge.AddComponent(new Button()).AddListener(() => profile.ProfileMenu_Manager(0));
 
