@@ -41,6 +41,9 @@ public sealed partial class ProfileMenuManager
         Profile_Current_XpSlider.CopyFrom(InMap_UserXPSlider);
         Sell_Season_Txt.Value = store.GetInt(Keys.Sell_Season).ToString(CultureInfo.InvariantCulture);
         Unlocked_Character_Txt.Value = UnlockedCrops().ToString(CultureInfo.InvariantCulture) + " / " + AllCrops;
+        // The stretch played since the mark counts too; the mark moves on so it is not counted again.
+        Player_PlayedTime_Calculate(1);
+        Player_PlayedTime_Calculate(0);
         Toal_PlayedTimeTxt.Value = Time_Convert_ToString(store.GetFloat(Player_Total_Played_Time));
         Gem_HighScoreTxt.Value = store.HasKey(Keys.Gem_HighScore) ? GroupedThousands(store.GetInt(Keys.Gem_HighScore)) : "0";
         Coin_HighScoreTxt.Value = GameManager.GetTextUnit(store.GetDouble(Keys.Coin_HighScore));

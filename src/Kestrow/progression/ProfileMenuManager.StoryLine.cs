@@ -125,8 +125,10 @@ public sealed partial class ProfileMenuManager
     {
         var handle = row.Current_Slider_Handle_Img.Owner;
         var bar = row.Current_Progress_Slider.Owner;
-        var x = bar.LocalPosition.X + bar.Size.X * row.Current_Progress_Slider.Normalized - handle.Size.X / 2;
-        handle.LocalPosition = new Vec2(x, handle.LocalPosition.Y);
+        var x = bar.LocalPosition.X + bar.Size.X * row.Current_Progress_Slider.Normalized;
+        handle.LocalPosition = new Vec2(x - handle.Size.X / 2, handle.LocalPosition.Y);
+        var text = row.Current_Level_XP_Txt.Owner;
+        text.LocalPosition = new Vec2(x - text.Size.X / 2, text.LocalPosition.Y);
     }
 
     /// <summary>Offers row <paramref name="LevelID"/>'s reward unless it was collected.</summary>

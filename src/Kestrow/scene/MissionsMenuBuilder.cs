@@ -123,7 +123,7 @@ internal static class MissionsMenuBuilder
         m.Current_Mission_ProgressText = Ui.Caption(track, "Current_Mission_ProgressText", "0 / 1", 0, 0, RowW - 360, 40, Theme.CaptionSize);
 
         // The reward side: the reward and the XP it pays, the collect button once full.
-        var available = m.AvailableMission_Obj = row.AddChild("AvailableMission_Obj", 0, 0, 190, RowH);
+        var available = m.AvailableMission_Obj = row.AddChild("AvailableMission_Obj", 0, 0, RowW - 150, RowH);
         var reward = m.Variable_Reward_Item = Ui.Panel(available, "Variable_Reward_Item", 14, 14, 170, 56, Theme.DarkWood, radius: 28);
         m.Variable_Reward_Icon = Ui.Sprite(reward, "Variable_Reward_Icon", "icon_potion", 116, -2, 60, 60).Require<Image>();
         m.CurrentVariableRiward_Icon = m.Variable_Reward_Icon;
@@ -131,8 +131,9 @@ internal static class MissionsMenuBuilder
         var xp = m.XP_Reward_Item = Ui.Panel(available, "XP_Reward_Item", 14, 80, 170, 56, Theme.Plum, radius: 28, gradientTo: Theme.PlumDeep);
         Ui.Sprite(xp, "Icon", "icon_star", 116, -2, 60, 60);
         m.XP_Reward_ValueText = Ui.Caption(xp, "XP_Reward_ValueText", "+0", 6, 0, 110, 56, Theme.SmallSize);
-        m.Current_Mission_CollectBtn = Ui.Button(available, "Current_Mission_CollectBtn", CollectText, 8, 36, 180, 80, Theme.Leaf, m.CollectMission_BtnAction,
-            size: Theme.LabelSize);
+        // A full mission's bar gives way to its collect button.
+        m.Current_Mission_CollectBtn = Ui.Button(available, "Current_Mission_CollectBtn", CollectText, 200, 80, RowW - 360, 62, Theme.Leaf,
+            m.CollectMission_BtnAction, size: Theme.LabelSize);
         m.Current_Mission_CollectBtn.Owner.Active = false;
 
         var collected = m.UnAvailableMission_Obj = Ui.Panel(row, "UnAvailableMission_Obj", 0, 0, RowW, RowH, Color.Hex(0xfff8e8, 200),

@@ -28,13 +28,13 @@ internal static class ProfilePageBuilder
         ("CompleteMissionTxt", "icon_target", RtlTextShaper.Shape("ماموریت‌های انجام شده")),
     };
 
-    private const float CardW = 620;
+    private const float CardW = 620, GridH = 580, CellH = 184;
 
     public static void Build(SceneParts parts, SceneObject page)
     {
         var profile = parts.Profile;
         var w = page.Size.X;
-        var card = Ui.Panel(page, "NameCard", w - CardW - Theme.Margin, 0, CardW, 470, Theme.Parchment, radius: Theme.CardRadius, shadow: true,
+        var card = Ui.Panel(page, "NameCard", w - CardW - Theme.Margin, 0, CardW, GridH, Theme.Parchment, radius: Theme.CardRadius, shadow: true,
             border: Theme.Tan);
         var frame = Ui.Panel(card, "PortraitFrame", CardW - 200, 30, 170, 170, Theme.Honey, radius: 85, border: Color.White, gradientTo: Theme.HoneyDeep);
         frame.Require<Image>().BorderWidth = 6;
@@ -45,7 +45,7 @@ internal static class ProfilePageBuilder
         var level = Ui.Panel(card, "Level", 110, 125, CardW - 330, 60, Theme.Plum, radius: 30, gradientTo: Theme.PlumDeep);
         profile.Profile_Current_LevelTxt = Ui.Caption(level, "Profile_Current_LevelTxt", "0", 10, 0, 90, 60, Theme.LabelSize);
         Ui.Caption(level, "Label", LevelText, 100, 0, CardW - 450, 60, Theme.LabelSize);
-        var track = Ui.Panel(card, "Profile_Current_XpSlider", 30, 225, CardW - 60, 50, Color.Hex(0x5b3716, 110), radius: 25);
+        var track = Ui.Panel(card, "Profile_Current_XpSlider", 30, 240, CardW - 60, 50, Color.Hex(0x5b3716, 110), radius: 25);
         var fill = Ui.Panel(track, "Fill", 5, 5, CardW - 70, 40, Theme.Plum, radius: 20, gradientTo: Theme.PlumDeep).Require<Image>();
         profile.Profile_Current_XpSlider = track.AddComponent(new ValueBar(fill));
         profile.Profile_Current_XpTxt = Ui.Caption(track, "Profile_Current_XpTxt", "", 0, 0, CardW - 60, 50, Theme.SmallSize);
@@ -57,18 +57,18 @@ internal static class ProfilePageBuilder
     private static void BuildInviteLine(SceneParts parts, SceneObject card)
     {
         var profile = parts.Profile;
-        var code = Ui.Panel(card, "UserId", 30, 300, CardW - 60, 64, Theme.Cream, radius: 32, border: Theme.HoneyDeep);
+        var code = Ui.Panel(card, "UserId", 30, 340, CardW - 60, 64, Theme.Cream, radius: 32, border: Theme.HoneyDeep);
         profile.UserId_Text = Ui.Label(code, "UserId_Text", "", 10, 0, CardW - 80, 64, Theme.SmallSize, Theme.Ink, bold: true);
         profile.Invite_State = State(card, "Invite_State", InvitedText, Color.Hex(0xd9f2c9)).Hidden();
         profile.NotInvite_State = State(card, "NotInvite_State", NotInvitedText, Color.Hex(0xf1e3c8)).Hidden();
         var friends = parts.Game.AddFriendManager_Script;
-        profile.RefreshBtn = Ui.Button(card, "RefreshBtn", RefreshText, 30, 382, 170, 64, Theme.Wood, friends.RefreshBtnAction, size: Theme.CaptionSize);
+        profile.RefreshBtn = Ui.Button(card, "RefreshBtn", RefreshText, 30, 440, 170, 64, Theme.Wood, friends.RefreshBtnAction, size: Theme.CaptionSize);
         profile.RefreshBtn.Owner.Active = false;
     }
 
     private static SceneObject State(SceneObject card, string name, string text, Color color)
     {
-        var o = Ui.Panel(card, name, 210, 382, CardW - 240, 64, color, radius: 32, border: Color.Hex(0xd2bf9c));
+        var o = Ui.Panel(card, name, 210, 440, CardW - 240, 64, color, radius: 32, border: Color.Hex(0xd2bf9c));
         Ui.Label(o, "Text", text, 10, 0, CardW - 260, 64, Theme.CaptionSize, Theme.Ink, bold: true);
         return o;
     }
@@ -76,16 +76,16 @@ internal static class ProfilePageBuilder
     // Three columns of three: icon, name and value of each figure.
     private static void BuildStatistics(ProfileMenuManager profile, SceneObject page, float width)
     {
-        var grid = page.AddChild("Statistics", Theme.Margin, 0, width, 470);
-        var cell = new Vec2((width - 2 * Theme.SmallGap) / 3, 146);
+        var grid = page.AddChild("Statistics", Theme.Margin, 0, width, GridH);
+        var cell = new Vec2((width - 2 * Theme.SmallGap) / 3, CellH);
         for (int k = 0; k < Statistics.Length; k++)
         {
             var (name, icon, label) = Statistics[k];
             var pos = Layout.GridCell(k, 3, cell, Theme.SmallGap, Theme.SmallGap, width);
             var box = Ui.Panel(grid, "Stat" + k, pos.X, pos.Y, cell.X, cell.Y, Theme.Parchment, radius: Theme.CardRadius, shadow: true, border: Theme.Tan);
-            Ui.Sprite(box, "Icon", icon, cell.X - 92, 14, 76, 76);
-            Ui.Label(box, "Label", label, 12, 12, cell.X - 112, 50, Theme.CaptionSize, Theme.Wood, bold: true, align: TextAlign.Right);
-            var value = Ui.Label(box, name, "0", 12, 70, cell.X - 24, 64, Theme.HeadingSize, Theme.Ink, bold: true);
+            Ui.Sprite(box, "Icon", icon, cell.X - 100, 16, 84, 84);
+            Ui.Label(box, "Label", label, 12, 16, cell.X - 120, 60, Theme.SmallSize, Theme.Wood, bold: true, align: TextAlign.Right);
+            var value = Ui.Label(box, name, "0", 12, 100, cell.X - 24, 70, Theme.HeadingSize, Theme.Ink, bold: true);
             switch (name)
             {
                 case "Sell_Season_Txt": profile.Sell_Season_Txt = value; break;
