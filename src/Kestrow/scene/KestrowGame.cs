@@ -104,19 +104,23 @@ public sealed class KestrowGame : IDisposable
             Dialog.On_Ok_SetText(RtlTextShaper.Shape(notice), OkText).OnOK(Dialog.Hide).Show();
     }
 
-    // Station 0's automatic collection in the shop's list while it is in view; before the page has glided to it,
-    // the tab of the coin upgrades.
+    // Station 0's automatic collection where the shop shows it: among the top offers or in the coin list; while
+    // neither is in view, the tab of the coin upgrades.
     private static SceneObject? AutoCollectCard(ShopManager shop)
     {
+        var view = shop.ScrollRect.Owner.WorldRect;
+        var offer = shop.Current_TopOffer_Coin?.Get<Shop_Coin_Type>();
+        if (IsStation0AutoCollect(offer) && view.Contains(offer!.BuyButton.Owner.WorldCenter)) return offer.BuyButton.Owner;
         foreach (var item in shop.Coin_Upgrade_List)
         {
-            if (item.Station_Id != 0 || !item.Character_Is_AutoCollect) continue;
-            var card = item.BuyButton.Owner;
-            if (shop.ScrollRect.Owner.WorldRect.Contains(card.WorldCenter)) return card;
+            if (!IsStation0AutoCollect(item)) continue;
+            if (view.Contains(item.BuyButton.Owner.WorldCenter)) return item.BuyButton.Owner;
             return shop.ButtonsOfShop.Length > CoinTab ? shop.ButtonsOfShop[CoinTab].Owner : null;
         }
         return null;
     }
+
+    private static bool IsStation0AutoCollect(Shop_Coin_Type? item) => item is { Station_Id: 0, Character_Is_AutoCollect: true };
 
     private const int CoinTab = 1;
 
