@@ -112,4 +112,25 @@ public class DailyMissionTests
         Assert.Equal(list, shuffled.OrderBy(x => x));
         Assert.Empty(MissionManager.GenerateRandomNumbersList(new List<int>(), random));
     }
+
+    [Fact]
+    public void A_station_mission_completes_only_for_the_station_it_names()
+    {
+        using var g = ProgressionFarm.AtLevel(7);
+        var missions = g.Missions();
+        var key = Keys.Of(MissionKeys.DailyMission_LengthOfLevel, 7, DailyMissionSettings.StationKind);
+        for (int draw = 0; draw < 50 && !missions.DailyMission_List_3_Random.Contains(DailyMissionSettings.StationKind); draw++)
+            missions.DailyMission_ResetAndLoad();
+        var slot = missions.DailyMission_List_3_Random.IndexOf(DailyMissionSettings.StationKind);
+        Assert.True(slot >= 0, "no station mission drawn");
+        // The station is named when the row is first built.
+        missions.Daily_Mission_Instanse();
+        Assert.True(g.Store.HasKey(key));
+        var named = g.Store.GetInt(key);
+        missions.Daily_Missions_Set(DailyMissionSettings.StationKind, (named + 1) % 9);
+        Assert.False(g.Store.GetBool(Keys.Of(MissionKeys.Daily_Missions_IsComplete, 7, slot)));
+        g.Store.SetInt(Keys.Chracters_HasAutoCollect[named], 2);
+        g.Game.GameManager.STation_MG[named].CheckStation_HasAotuCollect();
+        Assert.True(g.Store.GetBool(Keys.Of(MissionKeys.Daily_Missions_IsComplete, 7, slot)));
+    }
 }

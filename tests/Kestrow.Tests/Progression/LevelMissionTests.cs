@@ -66,4 +66,17 @@ public class LevelMissionTests
         level.Current_Mission_CollectBtn.Click();
         Assert.True(g.Missions().Main_Mission_List.Single(r => r.MissionMode == 2).UnAvailableMission_Obj.Active);
     }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    public void Level_mission_eight_completes_once_station_four_collects_by_itself(int station, bool completes)
+    {
+        using var g = ProgressionFarm.AtLevel(8, s =>
+        {
+            s.SetInt(Keys.is_buy_Station[station], 2);
+            s.SetInt(Keys.Chracters_HasAutoCollect[station], 2);
+        });
+        Assert.Equal(completes, g.Store.GetBool(Keys.Of(MissionKeys.CurrentLevel_Missions_IsComplete, 8)));
+    }
 }
