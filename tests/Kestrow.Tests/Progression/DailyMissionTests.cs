@@ -133,4 +133,24 @@ public class DailyMissionTests
         g.Game.GameManager.STation_MG[named].CheckStation_HasAotuCollect();
         Assert.True(g.Store.GetBool(Keys.Of(MissionKeys.Daily_Missions_IsComplete, 7, slot)));
     }
+
+    [Fact]
+    public void A_daily_row_collects_its_reward_from_its_button_and_shows_the_collected_face()
+    {
+        using var g = ProgressionFarm.AtLevel(7);
+        g.Tap("MissionBtn");
+        g.StepSeconds(0.5);
+        var missions = g.Missions();
+        var kind = missions.DailyMission_List_3_Random.First(k => k is not 0 and not 7);
+        missions.Daily_Missions_Set(kind, 0);
+        missions.Daily_Mission_Instanse();
+        var slot = missions.DailyMission_List_3_Random.IndexOf(kind);
+        var row = missions.Main_DailyMission_List.Single(r => r.D_Mission_ID == slot);
+        Assert.True(row.Current_Mission_CollectBtn.Owner.ActiveInHierarchy);
+        var xp = g.Xp();
+        g.TapAt(row.Current_Mission_CollectBtn.Owner.WorldCenter);
+        Assert.Equal(xp + g.Span() * 0.3f, g.Xp(), 2);
+        Assert.True(missions.Main_DailyMission_List.Single(r => r.D_Mission_ID == slot).UnAvailableMission_Obj.Active);
+        Assert.Contains(g.Log.Lines, l => l.Contains("Level : 7 Collected!!!"));
+    }
 }
