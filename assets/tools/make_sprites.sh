@@ -112,6 +112,14 @@ icon_rocket 1f680
 icon_lightning 26a1
 icon_music 1f3b5
 icon_sound 1f50a
+icon_hand 1f447
+icon_target 1f3af
+icon_scroll 1f4dc
+icon_calendar 1f4c5
+icon_pencil 270f
+icon_crown 1f451
+icon_footprints 1f463
+icon_chart 1f4ca
 # scenery
 deco_tree 1f333
 deco_evergreen 1f332

@@ -19,8 +19,13 @@ public sealed class TestGame : IDisposable
         DataFolder = dataFolder;
         Store = store ?? new MemoryKeyValueStore(Log);
         if (unlocked)
+        {
             foreach (var flag in Kestrow.Progression.LevelManager.AllFlags)
                 if (!Store.HasKey(flag)) Store.SetInt(flag, 2);
+            // Such a player has finished the first-play tutorial too.
+            if (!Store.HasKey(Kestrow.Progression.Game_FirstTutorial.IsGame_FirstTutorial_Complete))
+                Store.SetInt(Kestrow.Progression.Game_FirstTutorial.IsGame_FirstTutorial_Complete, 1);
+        }
         Dev = dev;
         Game = Create(notice);
     }

@@ -4,10 +4,22 @@ using Kestrow.Shop;
 
 namespace Kestrow.Profile;
 
-/// <summary>The profile menu. This file holds its references and the percentage rewards.</summary>
+/// <summary>
+/// The profile menu and the badge on the farm; the story line and the player level live in the progression
+/// folder. This file holds the scene start and the percentage rewards.
+/// </summary>
 public sealed partial class ProfileMenuManager : Behaviour
 {
     public ShopManager ShopManager_Script = null!;
+
+    public override void Start()
+    {
+        Player_PlayedTime_Calculate(0);
+        Profile_EditName_Manager(2);
+        InMap_Profile_LoadInformation();
+        SoundManager_LoadInformation();
+        Story_Line_Manager();
+    }
 
     public static string Time_Convert_ToString(float Time) => NumberFormat.LargestUnitText(Time);
 

@@ -28,9 +28,10 @@ internal static class DevControlsBuilder
     {
         var store = gm.Host.Services.Store;
         foreach (var flag in LevelManager.AllFlags) store.SetInt(flag, 2);
-        // The shop opens only once the tutorial has reached its shop step.
-        if (store.GetInt(ShopKeys.TMission_Index) < ShopManager.ShopTutorialStep)
-            store.SetInt(ShopKeys.TMission_Index, ShopManager.ShopTutorialStep);
+        // The features are there to try at once: the first-play tutorial is over.
+        store.SetInt(ShopKeys.TMission_Index, Game_FirstTutorial.Steps - 1);
+        store.SetBool(Game_FirstTutorial.IsGame_FirstTutorial_Complete, true);
         gm.LvlManager_Script.CheckItemUnlock();
+        gm.GFTutorial_Script.SetAndCheck_TutorialMissions();
     }
 }

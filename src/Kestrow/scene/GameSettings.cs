@@ -4,6 +4,8 @@ using Kestrow.Core;
 using Kestrow.Online;
 using Kestrow.Platform;
 using Kestrow.Presentation;
+using Kestrow.Profile;
+using Kestrow.Progression;
 using Kestrow.Shop;
 using Kestrow.Stations;
 
@@ -22,6 +24,8 @@ public sealed record GameSettings
     public AdsSettings Ads { get; init; } = new();
     public SpecialItemsSettings SpecialItems { get; init; } = new();
     public LinksSettings Links { get; init; } = new();
+    public ProgressionSettings Progression { get; init; } = new();
+    public ProfileSettings Profile { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -61,6 +65,8 @@ public sealed record GameSettings
         Ads.Validate(Require);
         SpecialItems.Validate(Require);
         Links.Validate(Require);
+        Progression.Validate(Require);
+        Profile.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)

@@ -56,6 +56,7 @@ public sealed class KestrowGame : IDisposable
         gm.StationCollected += station => sound.Charcater_Collect_Btn(station.Stations_Crops_RealID);
         gm.StationUpgraded += _ => sound.Upgrade_Station_Btn();
         gm.ShopManager_Script = shop;
+        gm.ProfileMManager_Script = profile;
         gm.SoundM_Script = sound;
         shop.GManager = gm;
         shop.SoundM_Script = sound;
@@ -78,20 +79,50 @@ public sealed class KestrowGame : IDisposable
         CropWindowBuilder.Build(parts, topBar);
         Countdowns = TimersBuilder.Build(controllers, gm);
         SpecialItemsBuilder.Build(parts, topBar, Countdowns);
-        AdsBuilder.Build(parts);
+        var ads = AdsBuilder.Build(parts);
         OnlineBuilder.Build(controllers, gm, Settings.Online, Host.Services.Store);
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
         var invite = InviteMenuBuilder.Build(parts);
-        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite));
-        LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
+        var xp = ProfileBadgeBuilder.Build(parts);
+        var (avatarLock, avatarTab) = ProfileMenuBuilder.Build(parts);
+        var missionButton = MissionsMenuBuilder.Build(parts, ads, Countdowns["DailyMission_TimeCounter"], xp);
+        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab));
+        var levelState = LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
+        levelState.Close_Button_Menu = profile.ProfileMenu_CloseBtn.Owner;
         // Over the farm and its menus, under the toasts: a passing toast may cover it for a moment, a dialog does.
         SaveWarningBuilder.Build(layers.Toasts);
         ToastBuilder.Build(layers.Toasts, gm, Settings.Toasts);
         Dialog = DialogBuilder.Build(layers.Dialogs, menus);
+        profile.Dialog = Dialog;
+        var stations = gm.STation_MG;
+        TutorialBuilder.Build(parts, xp,
+            // The water pump (4) and the sun (6) join once those features are in the scene.
+            new SceneObject?[] { stations[0].Owner, gm.UpgradeMode_Btn, stations[1].Owner, shopButton, null, stations[3].Owner, null, stations[4].Owner, stations[5].Owner },
+            () => AutoCollectCard(shop));
 
         if (options.StartupNotice is { } notice)
             Dialog.On_Ok_SetText(RtlTextShaper.Shape(notice), OkText).OnOK(Dialog.Hide).Show();
     }
+
+    // Station 0's automatic collection where the shop shows it: among the top offers or in the coin list; while
+    // neither is in view, the tab of the coin upgrades.
+    private static SceneObject? AutoCollectCard(ShopManager shop)
+    {
+        var view = shop.ScrollRect.Owner.WorldRect;
+        var offer = shop.Current_TopOffer_Coin?.Get<Shop_Coin_Type>();
+        if (IsStation0AutoCollect(offer) && view.Contains(offer!.BuyButton.Owner.WorldCenter)) return offer.BuyButton.Owner;
+        foreach (var item in shop.Coin_Upgrade_List)
+        {
+            if (!IsStation0AutoCollect(item)) continue;
+            if (view.Contains(item.BuyButton.Owner.WorldCenter)) return item.BuyButton.Owner;
+            return shop.ButtonsOfShop.Length > CoinTab ? shop.ButtonsOfShop[CoinTab].Owner : null;
+        }
+        return null;
+    }
+
+    private static bool IsStation0AutoCollect(Shop_Coin_Type? item) => item is { Station_Id: 0, Character_Is_AutoCollect: true };
+
+    private const int CoinTab = 1;
 
     // The dim behind every menu; it takes the touches meant for the farm under it.
     private static SceneObject BuildShade(SceneObject layer)

@@ -10,10 +10,11 @@ internal static class LevelPanelsBuilder
     private static readonly string NewLevel = RtlTextShaper.Shape("سطح جدید!");
     private static readonly string Collect = RtlTextShaper.Shape("دریافت جایزه");
 
-    public static void Build(SceneObject dialogs, GameManager gm, MenuStack menus)
+    /// <returns>The level panel, whose owner menu hides its close button while it is up.</returns>
+    public static Level_State_Dialog Build(SceneObject dialogs, GameManager gm, MenuStack menus)
     {
         BuildLevelUp(dialogs, gm, menus);
-        BuildLevelState(dialogs, menus);
+        return BuildLevelState(dialogs, menus);
     }
 
     private static void BuildLevelUp(SceneObject dialogs, GameManager gm, MenuStack menus)
@@ -58,7 +59,7 @@ internal static class LevelPanelsBuilder
         panel.Active = false;
     }
 
-    private static void BuildLevelState(SceneObject dialogs, MenuStack menus)
+    private static Level_State_Dialog BuildLevelState(SceneObject dialogs, MenuStack menus)
     {
         var holder = dialogs.AddChild("Level_State_Dialog", 0, 0, GameHost.CanvasWidth, GameHost.CanvasHeight);
         var dialog = holder.AddComponent(new Level_State_Dialog());
@@ -76,5 +77,6 @@ internal static class LevelPanelsBuilder
         dialog.Close_Button = Ui.Button(box, "Close_Button", "X", w - 70, -30, 100, 100, Theme.Tomato, size: 44);
         dialog.Seat = menus.Register(new MenuEntry("Level_State_Dialog", panel, MenuKind.Modal) { Close = dialog.Close_Button.Click });
         panel.Active = false;
+        return dialog;
     }
 }

@@ -17,6 +17,9 @@ internal static class UnlocksBuilder
             ShopBtn = buttons.Shop,
             Upgrade_Character_Btn = buttons.Farmers,
             Invitefriends_Btn = buttons.Invite,
+            MissionBtn = buttons.Missions,
+            Avatar_Lock = buttons.AvatarLock,
+            AvatarTab_Btn = buttons.AvatarTab,
         });
         gm.LvlManager_Script = levels;
         // A recount can change what the map's truck shows, so the unlocks are applied again.
@@ -27,4 +30,5 @@ internal static class UnlocksBuilder
 }
 
 /// <summary>The farm's feature buttons that the unlock flags show.</summary>
-internal sealed record FarmButtons(SceneObject Shop, SceneObject Farmers, SceneObject Invite);
+internal sealed record FarmButtons(SceneObject Shop, SceneObject Farmers, SceneObject Invite, SceneObject Missions, SceneObject AvatarLock,
+    Button AvatarTab);

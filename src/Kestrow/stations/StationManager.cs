@@ -292,11 +292,22 @@ public sealed partial class StationManager : Behaviour
         FillImage.Enabled = true;
     }
 
-    /// <summary>Refreshes the crop copy and whether the farmer auto-collects.</summary>
+    // Level mission 8 asks for station 4's farmer to collect by himself.
+    private const int AutoCollectMissionStation = 4, AutoCollectMission = 8, AutoCollectDailyKind = 0;
+
+    /// <summary>Refreshes the crop copy and whether the farmer auto-collects; an auto-collecting farmer counts for the missions.</summary>
     public void CheckStation_HasAotuCollect()
     {
         Stations_Crops_ID = Store.GetInt(Keys.Stations_Crops_ID[Station_Id]);
         IsAutoCollect = Store.GetInt(Keys.Chracters_HasAutoCollect[Station_Id]) == 2;
+        if (!IsAutoCollect) return;
+        var missions = GManager.MissionManager_Script;
+        if (Station_Id == AutoCollectMissionStation && Store.GetInt(Keys.Current_LevelMissions_Level) == AutoCollectMission)
+        {
+            Log.Info("Check Station_Id 8 Misssion");
+            missions.CurrentLevel_Missions_Set(AutoCollectMission);
+        }
+        missions.Daily_Missions_Set(AutoCollectDailyKind, Station_Id);
     }
 
     /// <summary>Shows the farmer-level badge of the station's current crop.</summary>

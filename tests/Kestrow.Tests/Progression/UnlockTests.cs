@@ -52,5 +52,8 @@ public class UnlockTests
         g.Tap("UnlockAll");
         Assert.All(LevelManager.AllFlags, f => Assert.Equal(2, g.Store.GetInt(f)));
         Assert.True(g.Object("UpgradeMode_Btn").Active);
+        g.StepFrames(1);
+        Assert.False(g.Object("Mission_Title_Obj").Active);
+        Assert.True(g.Game.ShopManager.ShopUnlocked);
     }
 }

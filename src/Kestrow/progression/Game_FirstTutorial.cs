@@ -1,0 +1,171 @@
+using Kestrow.Core;
+using Kestrow.Platform;
+using Kestrow.Shop;
+
+namespace Kestrow.Progression;
+
+/// <summary>
+/// The first-play tutorial: ten steps from the first crop to the sixth, a title line and a pointer on the real
+/// target of each, and all XP of levels 0 to 5, paid share by share and once each.
+/// </summary>
+public sealed partial class Game_FirstTutorial : Behaviour
+{
+    public const string TMission_Index_Key = ShopKeys.TMission_Index;
+    public const string IsGame_FirstTutorial_Complete = "IsGame_FirstTutorial_Complete";
+    public const int Steps = 10;
+    public const int TutorialLevels = 6;
+
+    public GameManager GM_Script = null!;
+    public XpAndCollectManager XP_Collect_Script = null!;
+    public SceneObject Mission_Title_Obj = null!;
+    public Text Mission_TitleTxt = null!;
+    public Text Mission_DialogTxt = null!;
+    public SceneObject Click_Effect = null!, InShopClick_Effect = null!, HandClick_Onj = null!;
+    /// <summary>Targets of the pointer by index: station 0, the upgrade button, station 1, the shop button, the water
+    /// pump, station 3, the sun, station 4, station 5. A target not in the scene yet is null and the pointer hides.</summary>
+    public SceneObject?[] Click_Positions = new SceneObject?[9];
+    /// <summary>Where the pointer inside the shop points: station 0's automatic collection, while the shop lists it.</summary>
+    public Func<SceneObject?> InShop_Target = () => null;
+    public bool IS_Game_FirstTutorial;
+    public int TMission_Index;
+    public int[][] Tutorial_LevelXp = Array.Empty<int[]>();
+    public float CurrentLevelXP, NextLevelXP, NextLevelXp_Neded, CurrentXpCollected;
+
+    // Keys built once: the per-frame check must not make strings.
+    private static readonly string[] CollectedKeys = Enumerable.Range(0, TutorialLevels).Select(l => Keys.Of("CurrentXpCollected", l)).ToArray();
+    private static readonly string[][] PaidKeys = Enumerable.Range(0, TutorialLevels)
+        .Select(l => Enumerable.Range(0, 3).Select(k => Keys.Of("FirstTutorialXp", l, k)).ToArray()).ToArray();
+
+    /// <summary>"CurrentXpCollected" + level: the tutorial XP collected at a level 0 to 5.</summary>
+    public static string CollectedKey(int level) => CollectedKeys[level];
+
+    private SceneObject? _pointerTarget;
+    private bool _titleWanted, _handWanted, _shopPointerWanted;
+
+    private int PlayerLevel => Store.GetInt(Keys.Player_Level);
+    private float[] Thresholds => GM_Script.ProfileMManager_Script.StoryLine_Slider_MaxValues;
+    private bool ProfileOpen => GM_Script.ProfileMManager_Script.Is_InProfileMenu;
+
+    public override void Start()
+    {
+        TMission_Index = Store.GetInt(TMission_Index_Key);
+        TutorialLoadXpValues();
+        SetAndCheck_TutorialMissions();
+    }
+
+    /// <summary>Loads the level's start and next value and rewrites the XP total from the tutorial's share of it.</summary>
+    public void TutorialLoadXpValues()
+    {
+        var level = PlayerLevel;
+        var t = Thresholds;
+        if (level != 0 && level - 1 < t.Length) CurrentLevelXP = t[level - 1];
+        if (level < 60 && level < t.Length) NextLevelXP = t[level];
+        if (level > 5) return;
+        NextLevelXp_Neded = NextLevelXP - CurrentLevelXP;
+        CurrentXpCollected = Store.GetFloat(CollectedKeys[level]);
+        Store.SetFloat(Keys.Current_Level_Xp, CurrentLevelXP + CurrentXpCollected);
+        GM_Script.ProfileMManager_Script.InMapXPLoad();
+    }
+
+    /// <summary>Pays share <paramref name="Level_XpDarsad_ID"/> of level <paramref name="Level_ID"/> once.</summary>
+    public void Set_XP_Collected(int Level_ID, int Level_XpDarsad_ID)
+    {
+        TutorialLoadXpValues();
+        var paid = PaidKeys[Level_ID][Level_XpDarsad_ID];
+        if (Store.GetInt(paid) == 2) return;
+        var percent = Level_ID < Tutorial_LevelXp.Length && Level_XpDarsad_ID < Tutorial_LevelXp[Level_ID].Length
+            ? Tutorial_LevelXp[Level_ID][Level_XpDarsad_ID] : 0;
+        var share = NextLevelXp_Neded * percent / 100;
+        var collected = Store.GetFloat(CollectedKeys[Level_ID]) + share;
+        Store.SetFloat(CollectedKeys[Level_ID], collected);
+        CurrentXpCollected = share;
+        Store.SetFloat(Keys.Current_Level_Xp, CurrentLevelXP + collected);
+        Log.Info("Current_Level_Xp Collected");
+        XP_Collect_Script.AddXp(MissionManager.XpIconsPerPayment);
+        GM_Script.ProfileMManager_Script.InMapXPLoad();
+        Store.SetInt(paid, 2);
+        _CheckLevelUp();
+    }
+
+    /// <summary>The tutorial's level check, for levels 0 to 5.</summary>
+    public void _CheckLevelUp()
+    {
+        var level = PlayerLevel;
+        var profile = GM_Script.ProfileMManager_Script;
+        if (level >= profile.Max_Level || level >= TutorialLevels) return;
+        if (NextLevelXP <= CurrentLevelXP + Store.GetFloat(CollectedKeys[level]))
+        {
+            Log.Info("Level Up! :)");
+            profile.levelUp_BtnAction();
+        }
+    }
+
+    /// <summary>Evaluates the current step, and the next one while steps advance.</summary>
+    public void SetAndCheck_TutorialMissions()
+    {
+        for (int guard = 0; guard <= Steps; guard++)
+            if (!EvaluateStep()) return;
+    }
+
+    // Shows and hides what the current step wants; true when it advanced.
+    private bool EvaluateStep()
+    {
+        TMission_Index = Store.GetInt(TMission_Index_Key);
+        if (Store.GetBool(IsGame_FirstTutorial_Complete))
+        {
+            IS_Game_FirstTutorial = false;
+            _pointerTarget = null;
+            _titleWanted = _handWanted = _shopPointerWanted = false;
+            return false;
+        }
+        IS_Game_FirstTutorial = true;
+        _titleWanted = true;
+        return TMission_Index switch
+        {
+            0 => Step0(),
+            1 => Step1(),
+            2 => Step2(),
+            3 => Step3(),
+            4 => Step4(),
+            5 => Step5(),
+            6 => Step6(),
+            7 => Step7(),
+            8 => StepOpenCrop(8, 7, 4, 4, 1),
+            9 => StepOpenCrop(9, 8, 5, 5, 0),
+            _ => false,
+        };
+    }
+
+    private bool Advance(int step)
+    {
+        Store.SetInt(TMission_Index_Key, step);
+        TMission_Index = step;
+        return true;
+    }
+
+    /// <summary>The pointer is shown on the farm's layers only where its target can be seen and no menu covers it.</summary>
+    public override void LateUpdate()
+    {
+        var menus = GM_Script.Menus;
+        var menuUp = menus.AnyMenuOpen;
+        var target = _pointerTarget;
+        var pointer = target != null && target.ActiveInHierarchy && !menuUp;
+        if (pointer) Click_Effect.SetWorldCenter(target!.WorldCenter);
+        if (Click_Effect.Active != pointer) Click_Effect.Active = pointer;
+        var title = _titleWanted && !menuUp;
+        if (Mission_Title_Obj.Active != title) Mission_Title_Obj.Active = title;
+        var hand = _handWanted && !menuUp;
+        if (HandClick_Onj.Active != hand) HandClick_Onj.Active = hand;
+
+        var inShop = _shopPointerWanted && GM_Script.ShopManager_Script.InShop_Menu ? InShop_Target() : null;
+        var shopPointer = inShop != null && inShop.ActiveInHierarchy;
+        if (shopPointer) InShopClick_Effect.SetWorldCenter(inShop!.WorldCenter);
+        if (InShopClick_Effect.Active != shopPointer) InShopClick_Effect.Active = shopPointer;
+    }
+
+    /// <summary>What the pointer points at now (null: hidden), for the screens and tests that follow the tutorial.</summary>
+    public SceneObject? PointerTarget => _pointerTarget;
+    public bool WantsShopPointer => _shopPointerWanted;
+    public bool WantsHand => _handWanted;
+    public bool WantsTitle => _titleWanted;
+}
