@@ -4,6 +4,7 @@ using Kestrow.Core;
 using Kestrow.Online;
 using Kestrow.Platform;
 using Kestrow.Presentation;
+using Kestrow.Profile;
 using Kestrow.Shop;
 using Kestrow.Stations;
 
@@ -22,6 +23,7 @@ public sealed record GameSettings
     public AdsSettings Ads { get; init; } = new();
     public SpecialItemsSettings SpecialItems { get; init; } = new();
     public LinksSettings Links { get; init; } = new();
+    public AvatarSettings Avatar { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -61,6 +63,7 @@ public sealed record GameSettings
         Ads.Validate(Require);
         SpecialItems.Validate(Require);
         Links.Validate(Require);
+        Avatar.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)

@@ -83,6 +83,7 @@ public sealed class KestrowGame : IDisposable
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
         var invite = InviteMenuBuilder.Build(parts);
         UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite));
+        AvatarBuilder.Build(parts, options.Dev);
         LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
         // Over the farm and its menus, under the toasts: a passing toast may cover it for a moment, a dialog does.
         SaveWarningBuilder.Build(layers.Toasts);
