@@ -24,6 +24,9 @@ internal static class AvatarEditorBuilder
         RtlTextShaper.Shape("چشم"), RtlTextShaper.Shape("عینک"), RtlTextShaper.Shape("دهان"), RtlTextShaper.Shape("سبیل"),
     };
 
+    /// <summary>The icons the editor shows, for loading ahead with the catalogue.</summary>
+    public static readonly string[] Icons = { "icon_star", "icon_sparkles", "icon_check", "icon_cross", "icon_lock", "icon_gift" };
+
     // The slot tabs keep their own sizes and are drawn larger by their row's scale.
     private const float TabScale = 1.45f, TabPitch = 146, TabRowH = 40;
     private const float PreviewW = 560, PortraitSize = 420, GenderW = 250, GenderH = 84, ActionW = 250, ActionH = 92;
@@ -33,8 +36,8 @@ internal static class AvatarEditorBuilder
     /// <summary>Where each slot's picture sits on the portrait canvas and how far a model button zooms in on it.</summary>
     private static readonly (float X, float Y, float Zoom)[] Focus =
     {
-        (0.5f, 0.5f, 1), (0.5f, 0.52f, 1), (0.5f, 0.45f, 1), (0.53f, 0.37f, 2.2f), (0.53f, 0.43f, 2.2f), (0.53f, 0.43f, 1.8f),
-        (0.53f, 0.6f, 2.6f), (0.52f, 0.66f, 1.6f),
+        (0.5f, 0.5f, 1), (0.5f, 0.52f, 1), (0.5f, 0.4f, 1.2f), (0.55f, 0.37f, 2), (0.55f, 0.43f, 2), (0.55f, 0.43f, 1.7f),
+        (0.54f, 0.6f, 2.6f), (0.52f, 0.66f, 1.6f),
     };
 
     public static AvatarPortrait Build(SceneParts parts, SceneObject tabBody, Avatar_Items_Database db)

@@ -27,6 +27,8 @@ public sealed class KestrowGame : IDisposable
     public ProfileMenuManager ProfileMenuManager { get; private set; } = null!;
     public Dialog_Manager Dialog { get; private set; } = null!;
     public IReadOnlyDictionary<string, PersistentCountdown> Countdowns { get; private set; } = null!;
+    /// <summary>Sprites a screen swaps often enough that the renderer should load them all ahead (the avatar catalogue).</summary>
+    public IEnumerable<string> SpritesToLoadAhead => ProfileMenuManager.Avatar_Items_DB.AllSprites().Concat(AvatarEditorBuilder.Icons);
 
     public static KestrowGame Create(GameServices services, GameOptions options)
     {
