@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, (string About, Action Run)>
     ["stations"] = ("the farm: frames of nine auto-collecting stations in upgrade mode, the max-step price at 1e300", StationsBench.Run),
     ["server"] = ("invitation server on loopback: concurrent register, fetch, invite and list update, then a consistency check", ServerBench.Run),
     ["shop"] = ("the shop: opening it with nine stations and every series 50 steps on, frames while it is open", ShopBench.Run),
+    ["avatar"] = ("the avatar tab: opening it with the whole catalogue, a slot tab, a random avatar, frames while it is open", AvatarBench.Run),
 };
 
 if (args.Length == 0 || !benchmarks.TryGetValue(args[0], out var chosen))

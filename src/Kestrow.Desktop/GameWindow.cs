@@ -68,8 +68,10 @@ internal sealed class GameWindow
             audio = audioOpening.Result;
             var audioMs = phases.ElapsedMilliseconds;
             game = createGame(audio);
+            var sceneMs = phases.ElapsedMilliseconds;
+            var ahead = renderer.LoadAhead(game.SpritesToLoadAhead);
             _log.Info($"start-up: window {windowMs} ms, fonts and canvas {rendererMs - windowMs} ms, " +
-                      $"audio wait {audioMs - rendererMs} ms, scene {phases.ElapsedMilliseconds - audioMs} ms");
+                      $"audio wait {audioMs - rendererMs} ms, scene {sceneMs - audioMs} ms, {ahead} sprites to load in the background");
             exit = Loop(game.Host, canvas, renderer, audio, script);
             if (_options.Screenshot is { } shot) Save(canvas, shot);
         }

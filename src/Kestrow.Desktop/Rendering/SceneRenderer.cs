@@ -28,9 +28,21 @@ internal sealed class SceneRenderer : IDisposable
         _widgets = new WidgetDrawer(_shapes, _text, _sprites);
     }
 
+    // Time each frame may spend handing sprites asked for ahead to the GPU.
+    private const double UploadBudgetMs = 2;
+
+    /// <summary>Loads the sprites in the background, a few per frame, so no frame that shows them waits; returns how many.</summary>
+    public int LoadAhead(IEnumerable<string> sprites)
+    {
+        var names = sprites.ToList();
+        _sprites.LoadAhead(names);
+        return names.Count;
+    }
+
     /// <summary>Draws the whole scene into the current target (the canvas texture).</summary>
     public void Draw(GameHost host)
     {
+        _sprites.UploadAhead(UploadBudgetMs);
         Rlgl.DisableBackfaceCulling();
         _realTime = host.Time.RealTime;
         _clips.Clear();

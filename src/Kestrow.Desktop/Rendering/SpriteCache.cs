@@ -1,14 +1,24 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Kestrow.Platform;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Kestrow.Desktop.Rendering;
 
-/// <summary>Sprite textures by name (assets/sprites/NAME.png), loaded on first use with mipmaps for smooth downscaling.</summary>
+/// <summary>
+/// Sprite textures by name (assets/sprites/NAME.png, NAME may name a subfolder: "avatar/x"), loaded on first use
+/// with mipmaps for smooth downscaling. Sprites asked for ahead are decoded and mipmapped on a worker thread and
+/// handed to the GPU a few per frame, so neither start-up nor a screen waits for them.
+/// </summary>
 internal sealed class SpriteCache : IDisposable
 {
     private readonly string _folder;
     private readonly ILog _log;
     private readonly Dictionary<string, Texture2D?> _textures = new();
+    private readonly ConcurrentQueue<(string Name, Image Pixels)> _decoded = new();
+    private Task? _decoding;
+    private volatile bool _disposed;
 
     public SpriteCache(string spritesFolder, ILog log)
     {
@@ -16,11 +26,14 @@ internal sealed class SpriteCache : IDisposable
         _log = log;
     }
 
+    /// <summary>Sprites handed to the GPU so far from those asked for ahead.</summary>
+    public int LoadedAhead { get; private set; }
+
     /// <summary>The texture, or null when the file is missing (logged once).</summary>
     public Texture2D? Get(string name)
     {
         if (_textures.TryGetValue(name, out var t)) return t;
-        var path = Path.Combine(_folder, name + ".png");
+        var path = PathOf(name);
         Texture2D? loaded = null;
         if (File.Exists(path))
         {
@@ -37,8 +50,55 @@ internal sealed class SpriteCache : IDisposable
         return loaded;
     }
 
+    /// <summary>Starts decoding the sprites on a worker thread; <see cref="UploadAhead"/> takes them in.</summary>
+    public void LoadAhead(IReadOnlyCollection<string> names)
+    {
+        var wanted = names.Where(n => !_textures.ContainsKey(n)).Distinct().ToArray();
+        var log = _log;
+        _decoding = Task.Run(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            foreach (var name in wanted)
+            {
+                if (_disposed) return;
+                var path = PathOf(name);
+                if (!File.Exists(path)) continue;
+                var image = Raylib.LoadImage(path);
+                if (image.Width == 0) continue;
+                // The mipmaps on the CPU: a GPU without its own (a software one) would take far longer per texture.
+                Raylib.ImageMipmaps(ref image);
+                _decoded.Enqueue((name, image));
+            }
+            log.Info($"{wanted.Length} sprites decoded ahead in {clock.ElapsedMilliseconds} ms");
+        });
+    }
+
+    /// <summary>Uploads decoded sprites until the time budget of this frame is spent.</summary>
+    public void UploadAhead(double budgetMs)
+    {
+        if (_decoded.IsEmpty) return;
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs && _decoded.TryDequeue(out var item))
+        {
+            if (!_textures.ContainsKey(item.Name))
+            {
+                var tex = Raylib.LoadTextureFromImage(item.Pixels);
+                if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                _textures[item.Name] = tex.Id != 0 ? tex : null;
+                LoadedAhead++;
+            }
+            Raylib.UnloadImage(item.Pixels);
+        }
+    }
+
+    private string PathOf(string name) => Path.Combine(_folder, name + ".png");
+
     public void Dispose()
     {
+        _disposed = true;
+        try { _decoding?.Wait(); }
+        catch (AggregateException e) { _log.Warn("sprite decoding failed: " + e.InnerException?.Message); }
+        while (_decoded.TryDequeue(out var item)) Raylib.UnloadImage(item.Pixels);
         foreach (var t in _textures.Values)
             if (t is { } tex) Raylib.UnloadTexture(tex);
         _textures.Clear();

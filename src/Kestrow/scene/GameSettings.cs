@@ -26,6 +26,7 @@ public sealed record GameSettings
     public LinksSettings Links { get; init; } = new();
     public ProgressionSettings Progression { get; init; } = new();
     public ProfileSettings Profile { get; init; } = new();
+    public AvatarSettings Avatar { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -67,6 +68,7 @@ public sealed record GameSettings
         Links.Validate(Require);
         Progression.Validate(Require);
         Profile.Validate(Require);
+        Avatar.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)

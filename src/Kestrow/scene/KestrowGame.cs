@@ -27,6 +27,8 @@ public sealed class KestrowGame : IDisposable
     public ProfileMenuManager ProfileMenuManager { get; private set; } = null!;
     public Dialog_Manager Dialog { get; private set; } = null!;
     public IReadOnlyDictionary<string, PersistentCountdown> Countdowns { get; private set; } = null!;
+    /// <summary>Sprites a screen swaps often enough that the renderer should load them all ahead (the avatar catalogue).</summary>
+    public IEnumerable<string> SpritesToLoadAhead => ProfileMenuManager.Avatar_Items_DB.AllSprites().Concat(AvatarEditorBuilder.Icons);
 
     public static KestrowGame Create(GameServices services, GameOptions options)
     {
@@ -87,6 +89,7 @@ public sealed class KestrowGame : IDisposable
         var (avatarLock, avatarTab) = ProfileMenuBuilder.Build(parts);
         var missionButton = MissionsMenuBuilder.Build(parts, ads, Countdowns["DailyMission_TimeCounter"], xp);
         UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab));
+        AvatarBuilder.Build(parts, options.Dev);
         var levelState = LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
         levelState.Close_Button_Menu = profile.ProfileMenu_CloseBtn.Owner;
         // Over the farm and its menus, under the toasts: a passing toast may cover it for a moment, a dialog does.
