@@ -20,12 +20,19 @@ internal static class AvatarBench
         var host = game.Host;
         host.Services.Store.SetInt(LevelManager.IsAvatar_Actived, 2);
         for (int i = 0; i < 10; i++) host.Tick(Frame);
-        var menu = host.Scene.FindBehaviour<TemporaryAvatarMenu>()!;
         var profile = game.ProfileMenuManager;
+        profile.ProfileMenu_Manager(0);
+        host.Tick(Frame);
+        // From the profile tab to the avatar tab, as the player does.
+        void Open()
+        {
+            profile.Menu_Tab_Manager(2);
+            host.Tick(Frame);
+        }
 
         Console.WriteLine("Avatar benchmark (medians; p90 in brackets)");
         Console.WriteLine($"Catalogue: {profile.Avatar_Items_DB.AllSprites().Count()} sprites");
-        var open = Measure.Ms(menu.Close, () => { menu.Open(); host.Tick(Frame); }, samples: 400);
+        var open = Measure.Ms(() => profile.Menu_Tab_Manager(0), Open, samples: 400);
         Console.WriteLine($"  open the tab and its frame       {open.Median,8:F3} ms  [{open.P90:F3}]   goal < 50 ms");
         var tab = Measure.Ms(() => { }, () => { profile.Edit_Avatar_Item_Type(AvatarSlots.Hair); host.Tick(Frame); }, samples: 400);
         Console.WriteLine($"  open the hair tab and its frame  {tab.Median,8:F3} ms  [{tab.P90:F3}]");

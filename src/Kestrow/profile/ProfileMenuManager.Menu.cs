@@ -69,6 +69,8 @@ public sealed partial class ProfileMenuManager
                 Profile_EditName_Manager(2);
                 Profile_PlayerID_State();
                 Load_Information_statistics();
+                Gender_Type_ID = Store.GetInt(AvatarSlots.Avatar_Gender_Type);
+                Avatar_Menu_Buttons_Action(1);
                 LeftButtons_HideShadow.Active = false;
                 StartRoutine(gm.Profile_FadeTo(0, 0.01f, 0));
                 Profile_Menu_Anim.SetInteger(Profile_Menu_ID, 1);
@@ -80,6 +82,11 @@ public sealed partial class ProfileMenuManager
                 StartRoutine(gm.Profile_FadeTo(0, 0.01f, 0));
                 break;
             case 2:
+                Gender_Type_ID = Store.GetInt(AvatarSlots.Avatar_Gender_Type);
+                Edit_Avatar_Gender_Type(Gender_Type_ID);
+                Avatar_Menu_Buttons_Action(1);
+                Edit_Avatar_Item_Type(AvatarSlots.Face);
+                Update_Current_Character_ItemsAndColors(true);
                 LeftButtons_HideShadow.Active = true;
                 StartRoutine(gm.Profile_FadeTo(1, 0.01f, 1));
                 StartRoutine(gm.Profile_FadeTo(0, 0.01f, 2));

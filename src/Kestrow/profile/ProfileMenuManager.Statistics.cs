@@ -126,5 +126,8 @@ public sealed partial class ProfileMenuManager
         if (!store.HasKey(Player_Profile_Name)) store.SetString(Player_Profile_Name, DefaultName);
         InMap_UserNameTxt.Value = ShownName(store.GetString(Player_Profile_Name));
         InMap_UserLevelTxt.Value = PlayerLevel.ToString(CultureInfo.InvariantCulture);
+        Gender_Type_ID = store.GetInt(AvatarSlots.Avatar_Gender_Type);
+        Avatar_Menu_Buttons_Action(1);
+        Update_Current_Character_ItemsAndColors(true);
     }
 }

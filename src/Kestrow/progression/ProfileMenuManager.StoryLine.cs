@@ -188,6 +188,8 @@ public sealed partial class ProfileMenuManager
             foreach (var reward in StoryLineRewards.Table[Level_ID]) Pay(reward);
         if (Level_ID is >= 5 and <= 58) GM_Script.MissionManager_Script.DailyMission_ResetAndLoad_WithTime();
         GM_Script.LvlManager_Script.CheckItemUnlock();
+        // A reward can open the avatar itself (or new items of it): the portraits show it at once.
+        Update_Current_Character_ItemsAndColors(true);
         StoryLine_SliderManager();
         StoryRewardCollected?.Invoke(Level_ID);
     }

@@ -5,11 +5,12 @@ namespace Kestrow.Scenes;
 /// <summary>The avatar: its catalogue, the editor and the portraits on the profile page and the farm badge.</summary>
 internal static class AvatarBuilder
 {
-    public static void Build(SceneParts parts, bool dev)
+    /// <summary>The catalogue; the profile menu's avatar tab and the portraits read it.</summary>
+    public static Avatar_Items_Database Build(SceneParts parts)
     {
         var db = parts.Controllers.AddComponent(new Avatar_Items_Database(parts.Settings.Avatar));
         parts.Profile.Avatar_Items_DB = db;
-        TemporaryAvatarMenuBuilder.Build(parts, db, dev);
+        return db;
     }
 
     /// <summary>Makes a portrait the profile page's: redraws reach it as the edited avatar changes.</summary>

@@ -85,11 +85,11 @@ public sealed class KestrowGame : IDisposable
         OnlineBuilder.Build(controllers, gm, Settings.Online, Host.Services.Store);
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
         var invite = InviteMenuBuilder.Build(parts);
+        AvatarBuilder.Build(parts);
         var xp = ProfileBadgeBuilder.Build(parts);
         var (avatarLock, avatarTab) = ProfileMenuBuilder.Build(parts);
         var missionButton = MissionsMenuBuilder.Build(parts, ads, Countdowns["DailyMission_TimeCounter"], xp);
         UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab));
-        AvatarBuilder.Build(parts, options.Dev);
         var levelState = LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
         levelState.Close_Button_Menu = profile.ProfileMenu_CloseBtn.Owner;
         // Over the farm and its menus, under the toasts: a passing toast may cover it for a moment, a dialog does.

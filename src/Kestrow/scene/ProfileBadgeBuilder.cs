@@ -22,10 +22,10 @@ internal static class ProfileBadgeBuilder
         badge.AddComponent(new Button()).AddListener(() => profile.ProfileMenu_Manager(0));
 
         // The portrait frame stands at the reading start, the right end.
-        var frame = Ui.Panel(badge, "PortraitFrame", W - Portrait - 6, (H - Portrait) / 2, Portrait, Portrait, Theme.Honey, radius: Portrait / 2,
-            border: Color.White, gradientTo: Theme.HoneyDeep);
-        frame.Require<Image>().BorderWidth = 6;
-        Ui.Sprite(frame, "Portrait", "icon_profile", 14, 12, Portrait - 28, Portrait - 28);
+        var portrait = AvatarPortraitBuilder.Build(badge, W - Portrait - 6, (H - Portrait) / 2, Portrait, "InMapProfile_Boy_Items",
+            "InMapProfile_Girl_Items", "InMapDefault_Item", border: 5);
+        AvatarBuilder.ShowOnBadge(profile, portrait);
+        var frame = portrait.Root;
         var level = Ui.Panel(frame, "LevelTag", -14, Portrait - 52, 60, 60, Theme.Plum, radius: 30, border: Color.White, gradientTo: Theme.PlumDeep);
         profile.InMap_UserLevelTxt = Ui.Caption(level, "InMap_UserLevelTxt", "0", 0, 0, 60, 60, Theme.SmallSize);
 

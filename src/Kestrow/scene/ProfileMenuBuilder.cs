@@ -18,7 +18,6 @@ internal static class ProfileMenuBuilder
         RtlTextShaper.Shape("پروفایل"), RtlTextShaper.Shape("مسیر جوایز"), RtlTextShaper.Shape("چهره"), RtlTextShaper.Shape("تنظیمات"),
     };
     private static readonly string[] TabIcons = { "icon_profile", "icon_star", "icon_sparkles", "icon_gear" };
-    private static readonly string AvatarSoonText = RtlTextShaper.Shape("ویرایش چهره در نسخه بعدی می‌آید.");
     private static readonly string MusicText = RtlTextShaper.Shape("موسیقی");
     private static readonly string EffectsText = RtlTextShaper.Shape("صداها");
 
@@ -62,7 +61,7 @@ internal static class ProfileMenuBuilder
 
         ProfilePageBuilder.Build(parts, pages[0]);
         StoryLineBuilder.Build(parts, pages[1]);
-        BuildAvatarPage(pages[2]);
+        AvatarEditorBuilder.Build(parts, pages[2], profile.Avatar_Items_DB);
         BuildSettingsPage(parts, pages[3]);
 
         profile.Profile_Menu_Anim = frame.Holder.AddComponent(new Animator(TabsController(tabs)));
@@ -92,9 +91,12 @@ internal static class ProfileMenuBuilder
         Layout.RowRightToLeft(items, Theme.Gap, 0, width, 0);
         profile.Profile_Menu_Tabs_Btns = buttons;
         profile.Profile_Menu_Tabs = markers;
-        // The lock on the avatar tab; the unlock step hides it.
+        // The lock over the avatar tab: it takes the tab's taps and says when the avatar opens; the unlock step hides it.
         var avatarTab = items[2];
-        var avatarLock = Ui.Sprite(avatarTab, "Avatar_Lock", "icon_lock", tabW - 60, -18, 64, 64);
+        var avatarLock = avatarTab.AddChild("Avatar_Lock", 0, 0, tabW, TabH);
+        avatarLock.AddComponent(new Image(Color.Hex(0x3a2a1a, 90), TabH / 2.6f));
+        avatarLock.AddComponent(new Button()).AddListener(profile.AvatarLock_Warning);
+        Ui.Sprite(avatarLock, "Icon", "icon_lock", tabW - 60, -18, 64, 64);
         var shade = profile.LeftButtons_HideShadow = Ui.Panel(row, "LeftButtons_HideShadow", items[3].LocalPosition.X - 8, -6, tabW + 16, TabH + 12,
             Theme.Shade, radius: (TabH + 12) / 2.6f).Hidden();
         shade.Require<Image>().RaycastTarget = true;
@@ -115,15 +117,6 @@ internal static class ProfileMenuBuilder
             new AnimTrack("", AnimProperty.Interactable, null, 1) { Object = tabs },
         });
         return AnimatorController.Toggle("ProfileMenu", "IsActiveMenuTab", locked, open);
-    }
-
-    private static void BuildAvatarPage(SceneObject page)
-    {
-        var card = Ui.Panel(page, "AvatarPlaceholder", (page.Size.X - 900) / 2, 60, 900, 420, Theme.Parchment, radius: Theme.CardRadius, shadow: true,
-            border: Theme.Tan);
-        var frame = Ui.Panel(card, "PortraitFrame", (900 - 220) / 2, 40, 220, 220, Theme.Honey, radius: 110, border: Color.White, gradientTo: Theme.HoneyDeep);
-        Ui.Sprite(frame, "Portrait", "icon_profile", 30, 26, 160, 160);
-        Ui.Label(card, "Text", AvatarSoonText, 40, 290, 820, 90, Theme.BodySize, Theme.Ink, bold: true);
     }
 
     private static void BuildSettingsPage(SceneParts parts, SceneObject page)

@@ -36,9 +36,9 @@ internal static class ProfilePageBuilder
         var w = page.Size.X;
         var card = Ui.Panel(page, "NameCard", w - CardW - Theme.Margin, 0, CardW, GridH, Theme.Parchment, radius: Theme.CardRadius, shadow: true,
             border: Theme.Tan);
-        var frame = Ui.Panel(card, "PortraitFrame", CardW - 200, 30, 170, 170, Theme.Honey, radius: 85, border: Color.White, gradientTo: Theme.HoneyDeep);
-        frame.Require<Image>().BorderWidth = 6;
-        Ui.Sprite(frame, "Portrait", "icon_profile", 22, 20, 126, 126);
+        var portrait = AvatarPortraitBuilder.Build(card, CardW - 200, 30, 170, "Profile_Boy_Items", "Profile_Girl_Items", "Profile_Default_Item",
+            border: 6);
+        AvatarBuilder.ShowOnProfilePage(profile, portrait);
         profile.Profile_Current_NameTxt = Ui.Label(card, "Profile_Current_NameTxt", "", 110, 40, CardW - 330, 70, Theme.HeadingSize, Theme.Ink,
             bold: true, align: TextAlign.Right);
         Ui.IconButton(card, "EditName_Btn", "icon_pencil", "", 24, 40, 80, 80, Theme.Sky, () => profile.Profile_EditName_Manager(0));

@@ -12,7 +12,10 @@ internal static class AvatarEditor
     public static void OpenAvatarTab(this TestGame g)
     {
         g.StepFrames(1);
-        g.Tap("TemporaryAvatarMenu_Btn");
+        g.Profile().ProfileMenu_Manager(0);
+        g.StepFrames(2);
+        // The tab, or the lock over it while the avatar is locked.
+        g.Tap("Profile_Menu_Tabs/Tab2");
         g.StepFrames(2);
     }
 

@@ -298,6 +298,6 @@ public class AvatarEditorTests
 
         g.OpenAvatarTab();
         Assert.Contains(ProfileMenuManager.AvatarLockedTabText, g.Toasts());
-        Assert.False(g.Object("TemporaryAvatarMenu").Active);
+        Assert.False(p.Profile_Menus[2].Active);
     }
 }
