@@ -4,6 +4,7 @@ using Kestrow.Core;
 using Kestrow.Online;
 using Kestrow.Platform;
 using Kestrow.Presentation;
+using Kestrow.Selling;
 using Kestrow.Shop;
 using Kestrow.Stations;
 
@@ -22,6 +23,8 @@ public sealed record GameSettings
     public AdsSettings Ads { get; init; } = new();
     public SpecialItemsSettings SpecialItems { get; init; } = new();
     public LinksSettings Links { get; init; } = new();
+    public SellingSettings Selling { get; init; } = new();
+    public ScenesSettings Scenes { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -61,6 +64,8 @@ public sealed record GameSettings
         Ads.Validate(Require);
         SpecialItems.Validate(Require);
         Links.Validate(Require);
+        Selling.Validate(Require);
+        Scenes.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)

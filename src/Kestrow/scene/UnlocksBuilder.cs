@@ -7,7 +7,7 @@ namespace Kestrow.Scenes;
 /// <summary>The unlock step and the buttons it shows once their features are unlocked.</summary>
 internal static class UnlocksBuilder
 {
-    public static LevelManager Build(SceneParts parts, FarmButtons buttons)
+    public static LevelManager Build(SceneParts parts, FarmButtons buttons, SellTruck truck)
     {
         var gm = parts.Game;
         var levels = parts.Controllers.AddComponent(new LevelManager
@@ -17,6 +17,9 @@ internal static class UnlocksBuilder
             ShopBtn = buttons.Shop,
             Upgrade_Character_Btn = buttons.Farmers,
             Invitefriends_Btn = buttons.Invite,
+            MapBtn = buttons.Map,
+            Zamyad_Animator = truck.Animator,
+            Zamyad_Cover = truck.Cover,
         });
         gm.LvlManager_Script = levels;
         // A recount can change what the map's truck shows, so the unlocks are applied again.
@@ -27,4 +30,4 @@ internal static class UnlocksBuilder
 }
 
 /// <summary>The farm's feature buttons that the unlock flags show.</summary>
-internal sealed record FarmButtons(SceneObject Shop, SceneObject Farmers, SceneObject Invite);
+internal sealed record FarmButtons(SceneObject Shop, SceneObject Farmers, SceneObject Invite, SceneObject Map);
