@@ -20,7 +20,7 @@ internal sealed class LoadingPhase
     /// Loading work per frame. Large, because every frame drawn is time the farm waits; small enough that the bar
     /// still moves several times while the farm is built.
     /// </summary>
-    private static readonly TimeSpan Slice = TimeSpan.FromMilliseconds(90);
+    private static readonly TimeSpan Slice = TimeSpan.FromMilliseconds(150);
     private const int SpriteSteps = 4;
 
     private readonly DesktopOptions _options;

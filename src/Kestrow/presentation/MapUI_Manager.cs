@@ -30,7 +30,8 @@ public sealed class MapUI_Manager : Behaviour
     public float CloseMap_Delay = 1;
     public MenuEntry Menu = null!;
 
-    private bool _opening, _closing;
+    // True from a move's start until the clouds cover it.
+    private bool _moving;
     private Routine? _closeButton;
 
     /// <summary>0 opens the map, 1 closes it, 2 refreshes the selected location.</summary>
@@ -75,15 +76,9 @@ public sealed class MapUI_Manager : Behaviour
 
     private void OpenMap()
     {
-        if (_opening || Menu.IsOpen) return;
-        _opening = true;
-        var sound = GManager_Script.SoundM_Script;
-        sound.Map_Sounds_Mute(true);
-        sound.MapMenu_Btn(0);
-        GManager_Script.CloudLoading_Manager_Script.Play_Cloud_Loading(() =>
+        if (_moving || Menu.IsOpen) return;
+        Move(true, () =>
         {
-            _opening = false;
-            Map_Menu.Active = true;
             // The stack clears the bars, stops the blade and hides the farm behind the map.
             Menu.Open();
             CloseMap_Btn.Active = false;
@@ -95,18 +90,27 @@ public sealed class MapUI_Manager : Behaviour
 
     private void CloseMap(Action? then)
     {
-        if (_closing || !Map_Menu.Active) return;
-        _closing = true;
-        var sound = GManager_Script.SoundM_Script;
-        sound.Map_Sounds_Mute(false);
-        sound.MapMenu_Btn(1);
-        GManager_Script.CloudLoading_Manager_Script.Play_Cloud_Loading(() =>
+        if (_moving || !Map_Menu.Active) return;
+        Move(false, () =>
         {
-            _closing = false;
-            Map_Menu.Active = false;
             // The stack gives the farm its bars and its blade back.
             Menu.Closed();
             then?.Invoke();
+        });
+    }
+
+    // Into the map or out of it: the farm's sounds and the map's music switch, and the clouds hide the swap.
+    private void Move(bool into, Action covered)
+    {
+        _moving = true;
+        var sound = GManager_Script.SoundM_Script;
+        sound.Map_Sounds_Mute(into);
+        sound.MapMenu_Btn(into ? 0 : 1);
+        GManager_Script.CloudLoading_Manager_Script.Play_Cloud_Loading(() =>
+        {
+            _moving = false;
+            Map_Menu.Active = into;
+            covered();
         });
     }
 

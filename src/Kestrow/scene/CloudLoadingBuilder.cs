@@ -37,7 +37,7 @@ internal static class CloudLoadingBuilder
         return manager;
     }
 
-    // Three rows of puffs, the left half rolling in from the left and the right half from the right, overlapping in
+    // Four rows of puffs, of three sizes, the left half rolling in from the left and the right half from the right, overlapping in
     // the middle; their resting places are spread a little so the cover looks like weather, not a grid.
     private static (SceneObject, Vec2, Vec2)[] Puffs(SceneObject clouds)
     {
@@ -50,7 +50,8 @@ internal static class CloudLoadingBuilder
                 var over = new Vec2(-PuffSize / 2 + column * stepX + (row % 2) * stepX / 2 - 60, -220 + row * stepY + (column % 2) * 40);
                 var fromLeft = column < columns / 2;
                 var @out = over with { X = fromLeft ? over.X - GameHost.CanvasWidth : over.X + GameHost.CanvasWidth };
-                var puff = Ui.Sprite(clouds, "Cloud" + row + column, "deco_cloud", @out.X, @out.Y, PuffSize, PuffSize);
+                var size = PuffSize * (0.9f + 0.12f * ((row + column) % 3));
+                var puff = Ui.Sprite(clouds, "Cloud" + row + column, "deco_cloud", @out.X, @out.Y, size, size);
                 puffs.Add((puff, @out, over));
             }
         return puffs.ToArray();

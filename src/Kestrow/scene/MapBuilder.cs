@@ -111,7 +111,7 @@ internal static class MapBuilder
         }
         var decorations = new (string Sprite, float X, float Y, float Size)[]
         {
-            ("deco_evergreen", 90, 110, 150), ("deco_tree", 560, 120, 170), ("deco_evergreen", 1500, 140, 140),
+            ("deco_evergreen", 90, 110, 150), ("deco_tree", 560, 120, 170), ("deco_evergreen", 1640, 620, 140),
             ("deco_sunflower", 620, 420, 90), ("deco_tulip", 1050, 560, 80), ("deco_tree", 1600, 380, 160),
             ("deco_daisy", 330, 720, 80), ("deco_evergreen", 1180, 720, 130), ("deco_chicken", 560, 560, 90),
             ("deco_sheaf", 60, 470, 110),

@@ -54,6 +54,9 @@ public sealed partial class GameManager
     /// <summary>The sale as a mode of the farm on the menu stack: the bars go, the plots keep taking swipes.</summary>
     public MenuEntry SellModeMenu = null!;
 
+    /// <summary>"More cards from the shop", shaped for display.</summary>
+    private static readonly string MoreCardLine = RtlTextShaper.Shape("کارت بیشتر از خرید فروشگاه");
+
     /// <summary>A sale started: sell mode is on and its value is booked.</summary>
     public event Action? SellStarted;
     /// <summary>A sale's cards were collected and the new season began.</summary>
@@ -194,7 +197,8 @@ public sealed partial class GameManager
     private void ShowCardBonus(double bonus)
     {
         SellCardBonus_Text.Owner.Active = bonus > 0;
-        if (bonus > 0) SellCardBonus_Text.Value = RtlTextShaper.Shape("کارت بیشتر از خرید فروشگاه: +" + GetTextUnit(bonus) + "%");
+        // Visual order: the percentage stands at the left, where the line ends.
+        if (bonus > 0) SellCardBonus_Text.Value = "+" + GetTextUnit(bonus) + "% : " + MoreCardLine;
     }
 
     private void ShowSoldCount()

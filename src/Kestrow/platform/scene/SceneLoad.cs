@@ -55,6 +55,8 @@ public sealed class SceneLoad
                 Timed(_pending!);
                 _doneWeight += _pending!.Weight;
                 _pending = null;
+                // Knowing at once that this was the last step puts the load at its held point without another call.
+                Next();
                 continue;
             }
             if (!AllowSceneActivation) return;
