@@ -11,6 +11,8 @@ public sealed class DesktopOptions
           --data-dir DIR        keep the store and the log in DIR (also KESTROW_DATA_DIR)
           --screenshot FILE     write a 1920x1080 PNG of the canvas when the run ends
           --frames N            run N frames at a fixed 60 fps frame time, then end
+          --loading-screenshot FILE
+                                write a 1920x1080 PNG of the loading screen as its bar passes half-way
           --input-script FILE   play the input commands in FILE, one step per frame; the run ends with the script
           --dump-store          print the store as one JSON object and exit (no window)
           --dump-scene FILE     write the scene tree as JSON when the run ends
@@ -24,6 +26,7 @@ public sealed class DesktopOptions
 
     public string? DataDir { get; private set; }
     public string? Screenshot { get; private set; }
+    public string? LoadingScreenshot { get; private set; }
     public int? Frames { get; private set; }
     public string? InputScript { get; private set; }
     public bool DumpStore { get; private set; }
@@ -60,6 +63,7 @@ public sealed class DesktopOptions
             {
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--screenshot": o.Screenshot = Value(); break;
+                case "--loading-screenshot": o.LoadingScreenshot = Value(); break;
                 case "--input-script": o.InputScript = Value(); break;
                 case "--dump-scene": o.DumpScene = Value(); break;
                 case "--frames":

@@ -31,12 +31,16 @@ internal sealed class GameWindow
         _signals = signals;
     }
 
-    /// <summary>Opens the window and plays until it closes, the game quits, the frames run out or the script ends.</summary>
+    /// <summary>
+    /// Opens the window, shows the loading scene while the farm is built behind it, then plays until the window
+    /// closes, the game quits, the frames run out or the script ends.
+    /// </summary>
+    /// <param name="beginGame">Makes the game over the opened audio, its scene still to be built.</param>
     /// <returns>The exit code.</returns>
-    public int Run(string assetsFolder, Func<IAudio, KestrowGame> createGame, InputScript? script)
+    public int Run(string assetsFolder, Func<IAudio, GameSettings, KestrowGame> beginGame, InputScript? script)
     {
         // Opening the audio device can take a few hundred milliseconds (probing sound servers), so it runs
-        // beside the window and the font atlases; the game is built only once it is done.
+        // beside the window, the font atlases and the loading screen; the loading awaits it before the farm is built.
         RaylibTrace.RouteTo(_log, _options.Verbose);
         var audioOpening = Task.Run(() => RaylibAudio.Open(_log, _options.Verbose));
         var phases = Stopwatch.StartNew();
@@ -55,25 +59,26 @@ internal sealed class GameWindow
         Raylib.SetTargetFPS(_options.Frames == null ? 60 : 0);
 
         var windowMs = phases.ElapsedMilliseconds;
-        IAudio? audio = null;
-        KestrowGame? game = null;
+        var loading = new LoadingPhase(_options, _log, _sinceStart, _signals);
         Canvas? canvas = null;
         SceneRenderer? renderer = null;
         var exit = 0;
         try
         {
+            var settings = KestrowGame.LoadSettings(assetsFolder);
             canvas = new Canvas();
             renderer = new SceneRenderer(assetsFolder, _log);
             var rendererMs = phases.ElapsedMilliseconds;
-            audio = audioOpening.Result;
-            var audioMs = phases.ElapsedMilliseconds;
-            game = createGame(audio);
-            var sceneMs = phases.ElapsedMilliseconds;
-            var ahead = renderer.LoadAhead(game.SpritesToLoadAhead);
+            var loaded = loading.Run(settings, canvas, renderer, audioOpening, beginGame);
             _log.Info($"start-up: window {windowMs} ms, fonts and canvas {rendererMs - windowMs} ms, " +
-                      $"audio wait {audioMs - rendererMs} ms, scene {sceneMs - audioMs} ms, {ahead} sprites to load in the background");
-            exit = Loop(game.Host, canvas, renderer, audio, script);
-            if (_options.Screenshot is { } shot) Save(canvas, shot);
+                      $"loading scene {phases.ElapsedMilliseconds - rendererMs} ms");
+            if (loaded)
+            {
+                var ahead = renderer.LoadAhead(loading.Game!.SpritesToLoadAhead);
+                _log.Info($"{ahead} sprites to load in the background");
+                exit = Loop(loading.Game!.Host, canvas, renderer, loading.Audio!, script);
+                if (_options.Screenshot is { } shot) Save(canvas, shot, _log);
+            }
         }
         catch (InputScriptException e)
         {
@@ -82,6 +87,7 @@ internal sealed class GameWindow
         }
         finally
         {
+            var game = loading.Game;
             if (game != null)
             {
                 game.Host.Quit();
@@ -90,7 +96,7 @@ internal sealed class GameWindow
             renderer?.Dispose();
             canvas?.Dispose();
             game?.Dispose();
-            ((audio ?? audioOpening.Result) as IDisposable)?.Dispose();
+            ((loading.Audio ?? audioOpening.Result) as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
         return exit;
@@ -139,7 +145,7 @@ internal sealed class GameWindow
                 allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
                 drawing.Reset();
             }
-            if (runner?.PendingScreenshot is { } shot) Save(canvas, shot);
+            if (runner?.PendingScreenshot is { } shot) Save(canvas, shot, _log);
             if (_options.Frames is { } n && frames >= n) break;
         }
         if (frames > 1)
@@ -160,9 +166,9 @@ internal sealed class GameWindow
         else if (!away && host.Paused) host.Resume();
     }
 
-    private void Save(Canvas canvas, string path)
+    internal static void Save(Canvas canvas, string path, ILog log)
     {
-        if (canvas.Save(path)) _log.Info($"screenshot written to {Path.GetFullPath(path)}");
-        else _log.Error($"screenshot {path} could not be written");
+        if (canvas.Save(path)) log.Info($"screenshot written to {Path.GetFullPath(path)}");
+        else log.Error($"screenshot {path} could not be written");
     }
 }

@@ -83,7 +83,7 @@ public static class Program
         var notice = report.WasDamaged ? DamagedStoreNotice + "\n" + report.MovedAsideTo : null;
         var clock = new OffsetClock(new SystemClock());
 
-        KestrowGame CreateGame(IAudio audio) => KestrowGame.Create(
+        KestrowGame BeginGame(IAudio audio, GameSettings settings) => KestrowGame.Begin(
             new GameServices
             {
                 Store = store,
@@ -96,9 +96,10 @@ public static class Program
                 Os = new DesktopOsBridge(log),
                 ScreenCapture = new DesktopScreenCapture(log),
             },
-            new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = notice, DeviceAddress = deviceAddress });
+            new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = notice, DeviceAddress = deviceAddress },
+            settings);
 
-        var exit = new GameWindow(options, log, sinceStart, signals).Run(assets, CreateGame, script);
+        var exit = new GameWindow(options, log, sinceStart, signals).Run(assets, BeginGame, script);
         // Closing the store has logged what could not be saved; a quit that lost progress is not a clean exit.
         return exit == 0 && store.UnsavedChanges > 0 ? 1 : exit;
     }

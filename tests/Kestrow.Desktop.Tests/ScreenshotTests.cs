@@ -7,13 +7,9 @@ public class ScreenshotTests
     public void A_screenshot_run_writes_a_full_canvas_picture_of_the_farm_with_its_top_bar()
     {
         using var data = new TempFolder();
-        var shot = data.File("shot.png");
 
-        var run = DesktopProgram.RunWindowed("--data-dir", data.Path, "--screenshot", shot, "--frames", "30");
+        var png = Shoot(data, "--screenshot", frames: 30);
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-        Assert.True(File.Exists(shot), "no screenshot written\n" + run.Stderr);
-        var png = PngReader.Read(shot);
         Assert.Equal((1920, 1080), (png.Width, png.Height));
 
         var colours = new HashSet<int>();
@@ -41,6 +37,33 @@ public class ScreenshotTests
         Assert.True(field.R > field.G + 20 && field.G > field.B, $"expected brown earth at the field's left edge, found {field}");
 
         Assert.Contains("first frame after", File.ReadAllText(data.File("kestrow.log")));
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_its_filling_bar_before_the_farm_takes_over()
+    {
+        using var data = new TempFolder();
+
+        var png = Shoot(data, "--loading-screenshot", frames: 5);
+
+        var sky = png[960, 20];
+        Assert.True(sky.B > sky.R + 40, $"expected the loading screen's sky at the top, found {sky}");
+        // The left end of the bar is filled with honey by the time the picture is taken (half-way).
+        var fill = png[560, 767];
+        Assert.True(fill.R > 200 && fill.G > 120 && fill.B < 110, $"expected the bar's honey fill at (560, 767), found {fill}");
+        var log = File.ReadAllText(data.File("kestrow.log"));
+        Assert.True(log.IndexOf("loading screen after", StringComparison.Ordinal) < log.IndexOf("first frame after", StringComparison.Ordinal),
+            "the loading screen must come before the farm's first frame");
+    }
+
+    // Runs the program for some frames with a picture option, and reads the picture it wrote.
+    private static PngReader Shoot(TempFolder data, string option, int frames)
+    {
+        var shot = data.File("shot.png");
+        var run = DesktopProgram.RunWindowed("--data-dir", data.Path, option, shot, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+        Assert.True(File.Exists(shot), $"no picture written by {option}\n" + run.Stderr);
+        return PngReader.Read(shot);
     }
 
     private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)

@@ -39,6 +39,28 @@ internal sealed class SceneRenderer : IDisposable
         return names.Count;
     }
 
+    /// <summary>Loads the textures of these sprites now, so the first frame that shows them does not wait for the files.</summary>
+    public void Preload(IEnumerable<string> sprites)
+    {
+        foreach (var name in sprites) _sprites.Get(name);
+    }
+
+    /// <summary>The sprites of the scene's pictures and particles; only those of shown objects with <paramref name="shownOnly"/>.</summary>
+    public static List<string> SpritesOf(SceneObject root, bool shownOnly = false)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var o in root.Descendants())
+        {
+            if (shownOnly && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is KImage { Sprite: { } sprite }) names.Add(sprite);
+                else if (c is ParticleEmitter { Sprite: { } particle }) names.Add(particle);
+            }
+        }
+        return names.Order(StringComparer.Ordinal).ToList();
+    }
+
     /// <summary>Draws the whole scene into the current target (the canvas texture).</summary>
     public void Draw(GameHost host)
     {

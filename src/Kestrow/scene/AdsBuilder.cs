@@ -7,8 +7,7 @@ namespace Kestrow.Scenes;
 
 /// <summary>
 /// The ads controller and what it shows: the loading overlay, the local network's full-screen video, the TV
-/// panel with its native banner and the TV menu. The map screen is not built yet, so the TV panel stands on
-/// the farm's top-right corner and opens the TV menu from there.
+/// panel with its native banner on the map screen, and the TV menu it opens over the map.
 /// </summary>
 internal static class AdsBuilder
 {
@@ -17,7 +16,7 @@ internal static class AdsBuilder
     private static readonly string AdLabel = RtlTextShaper.Shape("تبلیغ");
     private static readonly Color Night = Color.Hex(0x14121c);
 
-    public static Ads_Manager Build(SceneParts parts)
+    public static Ads_Manager Build(SceneParts parts, MapScreen map)
     {
         var gm = parts.Game;
         var shop = parts.Shop;
@@ -30,8 +29,8 @@ internal static class AdsBuilder
         for (int id = 1; id <= Ads_Manager.RewardCount; id++) ads.ZoneIds[id] = Zone(AdsSettings.ZoneNames[id - 1]);
         ads.ZoneID_TvAds = Zone("ZoneID_TvAds");
 
-        var tv = BuildTvPanel(parts.Layers.FarmHud, ads);
-        BuildTvMenu(parts, ads);
+        var tv = BuildTvPanel(map.Panel, ads);
+        BuildTvMenu(parts, ads, map.Manager.Menu);
         ads.Loading_Scene = BuildLoading(parts.Layers.Dialogs);
         parts.Menus.EscapeBlockers.Add(ads.Loading_Scene);
         var screen = BuildVideoScreen(parts.Layers.Transition);
@@ -51,7 +50,7 @@ internal static class AdsBuilder
         return ads;
     }
 
-    // The small TV on the farm: the banner's icon and a caption; a tap opens the TV menu.
+    // The small TV on the map: the banner's icon and a caption; a tap opens the TV menu.
     private static SceneObject BuildTvPanel(SceneObject root, Ads_Manager ads)
     {
         var tv = Ui.Panel(root, "TvAds_InMap", 1716, 168, 176, 150, Color.Hex(0x3b2a4f), radius: 28, shadow: true,
@@ -66,11 +65,11 @@ internal static class AdsBuilder
     }
 
     // The TV menu: the banner's landscape picture, icon, title, description and call to action.
-    private static void BuildTvMenu(SceneParts parts, Ads_Manager ads)
+    private static void BuildTvMenu(SceneParts parts, Ads_Manager ads, MenuEntry map)
     {
         var frame = MenuFrame.Build(parts.Layers.Menus, "TvAds_Menu", AdLabel, 1000, 840, ribbonWidth: 360);
         ads.MainAnimator = frame.Toggle("TvAdsMenu_Activate");
-        ads.TvMenu = parts.Menus.Register(frame.Entry(TopBarGroups.None, animated: true));
+        ads.TvMenu = parts.Menus.Register(frame.Entry(TopBarGroups.None, animated: true, over: map));
         ads.TvMenu.Close = () => ads.TV_Ads_Manager(1);
         frame.Close.AddListener(() => ads.TV_Ads_Manager(1));
 

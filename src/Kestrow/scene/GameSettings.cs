@@ -6,6 +6,7 @@ using Kestrow.Platform;
 using Kestrow.Presentation;
 using Kestrow.Profile;
 using Kestrow.Progression;
+using Kestrow.Selling;
 using Kestrow.Shop;
 using Kestrow.Stations;
 
@@ -27,6 +28,8 @@ public sealed record GameSettings
     public ProgressionSettings Progression { get; init; } = new();
     public ProfileSettings Profile { get; init; } = new();
     public AvatarSettings Avatar { get; init; } = new();
+    public SellingSettings Selling { get; init; } = new();
+    public ScenesSettings Scenes { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -69,6 +72,8 @@ public sealed record GameSettings
         Progression.Validate(Require);
         Profile.Validate(Require);
         Avatar.Validate(Require);
+        Selling.Validate(Require);
+        Scenes.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)

@@ -20,6 +20,8 @@ public sealed class KestrowGame : IDisposable
         Settings = settings;
     }
 
+    private GameOptions _options = null!;
+
     public GameHost Host { get; }
     public GameSettings Settings { get; }
     public GameManager GameManager { get; private set; } = null!;
@@ -30,16 +32,40 @@ public sealed class KestrowGame : IDisposable
     /// <summary>Sprites a screen swaps often enough that the renderer should load them all ahead (the avatar catalogue).</summary>
     public IEnumerable<string> SpritesToLoadAhead => ProfileMenuManager.Avatar_Items_DB.AllSprites().Concat(AvatarEditorBuilder.Icons);
 
+    /// <summary>The name the loading scene knows the game scene by.</summary>
+    public const string SceneName = "Farm";
+    /// <summary>Parts the scene is built in, one load step each.</summary>
+    public const int BuildStepCount = 6;
+
     public static KestrowGame Create(GameServices services, GameOptions options)
     {
-        var settings = GameSettings.Load(System.IO.Path.Combine(options.AssetsFolder, "settings", "game.json"));
-        var host = new GameHost(services);
-        var game = new KestrowGame(host, settings);
-        game.Build(options);
+        var game = Begin(services, options);
+        foreach (var step in game.BuildSteps()) step.Run();
         return game;
     }
 
-    private void Build(GameOptions options)
+    /// <summary>A game whose scene is still to be built, by <see cref="BuildSteps"/>, behind a loading screen.</summary>
+    /// <param name="settings">The settings when already read; otherwise they are read from the assets.</param>
+    public static KestrowGame Begin(GameServices services, GameOptions options, GameSettings? settings = null)
+    {
+        settings ??= LoadSettings(options.AssetsFolder);
+        return new KestrowGame(new GameHost(services), settings) { _options = options };
+    }
+
+    public static GameSettings LoadSettings(string assetsFolder)
+        => GameSettings.Load(System.IO.Path.Combine(assetsFolder, "settings", "game.json"));
+
+    /// <summary>The scene's build, a part at a time (<see cref="BuildStepCount"/> steps).</summary>
+    public IEnumerable<LoadStep> BuildSteps()
+    {
+        var parts = Build(_options).GetEnumerator();
+        for (int k = 0; k < BuildStepCount; k++)
+            yield return new LoadStep("scene " + (k + 1), 1, () => parts.MoveNext());
+        // Whatever a builder left after the last step.
+        while (parts.MoveNext()) { }
+    }
+
+    private IEnumerable<int> Build(GameOptions options)
     {
         StoredRanges.ClampAtStart(Host.Services.Store, Host.Services.Log, Settings.Stations.MaxLevel);
         var root = Host.Scene.Root;
@@ -73,15 +99,23 @@ public sealed class KestrowGame : IDisposable
         gm.Enveronment_Canvas = FarmBackdropBuilder.Build(layers.Field);
         StationsBuilder.Build(parts);
         BladeBuilder.Build(layers.Field, gm);
+        var truck = TruckBuilder.Build(parts);
         if (options.Dev) DevControlsBuilder.Build(layers.FarmControls, gm);
+        yield return 1;
         var farmers = FarmerMenuBuilder.Build(parts);
         var shopButton = ShopBuilder.Build(parts);
+        yield return 2;
         var topBar = TopBarBuilder.Build(parts);
         RewardFlyBuilder.Build(parts, topBar);
         CropWindowBuilder.Build(parts, topBar);
         Countdowns = TimersBuilder.Build(controllers, gm);
-        SpecialItemsBuilder.Build(parts, topBar, Countdowns);
-        var ads = AdsBuilder.Build(parts);
+        CloudLoadingBuilder.Build(parts);
+        var map = MapBuilder.Build(parts);
+        yield return 3;
+        SpecialItemsBuilder.Build(parts, topBar, Countdowns, map);
+        var ads = AdsBuilder.Build(parts, map);
+        SellingBuilder.Build(parts, ads);
+        yield return 4;
         OnlineBuilder.Build(controllers, gm, Settings.Online, Host.Services.Store);
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
         var invite = InviteMenuBuilder.Build(parts);
@@ -89,7 +123,8 @@ public sealed class KestrowGame : IDisposable
         var xp = ProfileBadgeBuilder.Build(parts);
         var (avatarLock, avatarTab) = ProfileMenuBuilder.Build(parts);
         var missionButton = MissionsMenuBuilder.Build(parts, ads, Countdowns["DailyMission_TimeCounter"], xp);
-        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab));
+        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab, map.Button), truck);
+        yield return 5;
         var levelState = LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
         levelState.Close_Button_Menu = profile.ProfileMenu_CloseBtn.Owner;
         // Over the farm and its menus, under the toasts: a passing toast may cover it for a moment, a dialog does.

@@ -7,7 +7,7 @@ namespace Kestrow.Scenes;
 /// <summary>The unlock step and the buttons it shows once their features are unlocked.</summary>
 internal static class UnlocksBuilder
 {
-    public static LevelManager Build(SceneParts parts, FarmButtons buttons)
+    public static LevelManager Build(SceneParts parts, FarmButtons buttons, SellTruck truck)
     {
         var gm = parts.Game;
         var levels = parts.Controllers.AddComponent(new LevelManager
@@ -20,6 +20,9 @@ internal static class UnlocksBuilder
             MissionBtn = buttons.Missions,
             Avatar_Lock = buttons.AvatarLock,
             AvatarTab_Btn = buttons.AvatarTab,
+            MapBtn = buttons.Map,
+            Zamyad_Animator = truck.Animator,
+            Zamyad_Cover = truck.Cover,
         });
         gm.LvlManager_Script = levels;
         // A recount can change what the map's truck shows, so the unlocks are applied again.
@@ -31,4 +34,4 @@ internal static class UnlocksBuilder
 
 /// <summary>The farm's feature buttons that the unlock flags show.</summary>
 internal sealed record FarmButtons(SceneObject Shop, SceneObject Farmers, SceneObject Invite, SceneObject Missions, SceneObject AvatarLock,
-    Button AvatarTab);
+    Button AvatarTab, SceneObject Map);

@@ -29,10 +29,4 @@ public sealed partial class StationManager : ITriggerHandler
         GManager.TouchController_Script.Handled(Station_Id);
         GManager.Choose_Fruit_Window(Station_Id);
     }
-
-    /// <summary>A swipe across the station during the selling season.</summary>
-    public void StationSellSwipe() => SellSwipe();
-
-    // The selling season fills this in.
-    partial void SellSwipe();
 }

@@ -137,7 +137,7 @@ public sealed partial class StationManager : Behaviour
         }
         if (GManager.IsSellMode)
         {
-            SellModeStep();
+            StationSellMode();
             return;
         }
         if (!IsCollected && !(IsAutoCollect && !CollectPause)) return;
@@ -356,7 +356,4 @@ public sealed partial class StationManager : Behaviour
 
     private SceneObject? CurrentCrop
         => Stations_Crops_ID >= 0 && Stations_Crops_ID < Stations_Crops.Length ? Stations_Crops[Stations_Crops_ID] : null;
-
-    // The selling season's per-frame step; it arrives with the selling season.
-    partial void SellModeStep();
 }

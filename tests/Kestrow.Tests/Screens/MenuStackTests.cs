@@ -36,6 +36,13 @@ public class MenuStackTests
         Assert.True(gm.TouchController_Script.CantCollect);
         Assert.True(gm.UIDown_Animator.GetBool(MenuStack.LowerBarHidden));
 
+        // The TV stands on the map: Esc goes back to the map first, and the map's own Esc to the farm.
+        if (menu == "tv")
+        {
+            Esc(g);
+            Assert.Equal(MapEntry(g), gm.Menus.Top);
+            Assert.True(gm.TouchController_Script.CantCollect);
+        }
         Esc(g);
 
         Assert.Empty(gm.Menus.OpenMenus);
@@ -51,6 +58,7 @@ public class MenuStackTests
         var gm = g.Game.GameManager;
         OpenFromFarm(g, menu);
         Assert.True(g.BubbleShown(0));
+        var opened = gm.Menus.OpenMenus.ToList();
 
         foreach (var button in FarmButtons)
         {
@@ -58,8 +66,8 @@ public class MenuStackTests
             g.StepSeconds(0.2);
         }
 
-        // The tap may land on the menu's own controls, never on the farm's.
-        Assert.All(gm.Menus.OpenMenus, m => Assert.Equal(Entry(g, menu), m));
+        // The tap may land on the menu's own controls (or the map's, under the TV), never on the farm's.
+        Assert.All(gm.Menus.OpenMenus, m => Assert.Contains(m, opened));
         Assert.False(gm.IsUpgradeMode);
         Assert.True(g.BubbleShown(0));
     }
@@ -73,7 +81,8 @@ public class MenuStackTests
         OpenFromFarm(g, first);
 
         OpenDirectly(g, second);
-        g.StepSeconds(0.5);
+        // A map under the first menu leaves behind the clouds.
+        g.StepSeconds(2);
 
         Assert.Equal([Entry(g, second)], gm.Menus.OpenMenus);
         Assert.False(Entry(g, first).Root.ActiveInHierarchy);
@@ -173,7 +182,11 @@ public class MenuStackTests
             case "farmers": g.Tap("CharacterLevel_Btn"); break;
             case "invite": g.Tap("Invitefriends_Btn"); break;
             case "crops": g.Tap("Station1"); break;
-            case "tv": g.Tap("TvAds_InMap"); break;
+            case "tv":
+                g.Tap("Map_Btn");
+                g.StepSeconds(2);
+                g.Tap("TvAds_InMap");
+                break;
         }
         g.StepSeconds(0.6);
         Assert.Equal(Entry(g, menu), g.Game.GameManager.Menus.Top);
@@ -206,11 +219,14 @@ public class MenuStackTests
         };
     }
 
+    // Long enough for a screen that leaves behind the clouds.
     private static void Esc(TestGame g)
     {
         g.Host.Input.PressKey("Escape");
-        g.StepSeconds(0.5);
+        g.StepSeconds(g.Game.GameManager.Menus.Top == MapEntry(g) ? 2 : 0.5);
     }
+
+    private static MenuEntry MapEntry(TestGame g) => g.Host.Scene.FindBehaviour<MapUI_Manager>()!.Menu;
 
     private static void AssertFarmIsBack(TestGame g)
     {

@@ -40,6 +40,13 @@ public sealed class Animator : Behaviour
     public void ResetTrigger(string name) => _triggers.Remove(name);
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
+    /// <summary>Enters a state of a layer from its start, whatever the layer's transitions say.</summary>
+    public void Play(string state, int layer = 0)
+    {
+        var run = _layers[layer];
+        Enter(run, StateOf(run.Layer, state));
+    }
+
     public string GetCurrentStateName(int layer = 0) => _layers[layer].State.Name;
     public bool IsInState(string name, int layer = 0) => _layers[layer].State.Name == name;
 

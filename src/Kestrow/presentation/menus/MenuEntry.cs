@@ -59,6 +59,13 @@ public sealed class MenuEntry
     public Func<bool>? Opening { get; init; }
     /// <summary>Opened over the menu on top instead of replacing it (a sub-screen of that menu).</summary>
     public bool StacksOver { get; init; }
+    /// <summary>Opened over this screen, when it is on top, instead of replacing it; over any other it replaces as usual.</summary>
+    public MenuEntry? Over { get; init; }
+    /// <summary>
+    /// A mode of the farm rather than a screen over it (the sale): the bars go as for a menu, but no shade falls
+    /// and the plots and the blade under it keep taking taps and swipes.
+    /// </summary>
+    public bool FarmStaysLive { get; init; }
     /// <summary>False while the screen must not be left (a reward not yet collected).</summary>
     public Func<bool>? CanClose { get; init; }
     /// <summary>The menu draws its own opening; otherwise the stack fades it in.</summary>

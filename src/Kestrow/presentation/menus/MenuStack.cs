@@ -62,7 +62,7 @@ public sealed class MenuStack : Behaviour
         {
             if (_menus.Contains(entry))
                 while (Top != entry) CloseEntry(Top!);
-            else if (!entry.StacksOver)
+            else if (!entry.StacksOver && !(entry.Over != null && Top == entry.Over))
                 while (_menus.Count > 0) CloseEntry(_menus[^1]);
             if (!_menus.Contains(entry)) _menus.Add(entry);
         }
@@ -96,9 +96,11 @@ public sealed class MenuStack : Behaviour
             if (blocker.ActiveInHierarchy) return;
         var target = TopModal ?? Top;
         if (target == null || !target.Closable) return;
+        var modal = TopModal;
         target.Close!();
-        // A close operation that did not report back still leaves the stack.
-        Closed(target);
+        // A close operation that did not report back still leaves the stack, unless it handed over to a
+        // transition, which reports once it covers the screen.
+        if (target.Kind == MenuKind.Modal || TopModal == modal) Closed(target);
     }
 
     private void CloseEntry(MenuEntry entry)
@@ -122,14 +124,14 @@ public sealed class MenuStack : Behaviour
         var bar = top?.Bar ?? TopBarGroups.Farm;
         Game.UI_States_Group_Set(bar.Gold, bar.Timer, bar.Card, bar.Gem, bar.Blade, bar.Potion, bar.Tool);
 
-        if (top != null && !Shade.Active)
+        if (top is { FarmStaysLive: false } && !Shade.Active)
         {
             Shade.Active = true;
             var shade = EnsureGroup(Shade);
             shade.Alpha = 0;
             Host.Tweens.Fade(shade, 1, FadeSeconds);
         }
-        else if (top == null) Shade.Active = false;
+        else if (top is null or { FarmStaysLive: true }) Shade.Active = false;
 
         StopRoutine(_scenery);
         _scenery = null;
@@ -141,7 +143,7 @@ public sealed class MenuStack : Behaviour
         }
     }
 
-    private void ApplyBlade() => Game.TouchController_Script.CantCollect = _menus.Count > 0 || _modals.Count > 0;
+    private void ApplyBlade() => Game.TouchController_Script.CantCollect = _modals.Count > 0 || Top is { FarmStaysLive: false };
 
     private IEnumerator HideSceneryAfterOpening(MenuEntry entry)
     {

@@ -92,8 +92,10 @@ internal sealed class MenuFrame
     }
 
     /// <summary>A menu entry for this frame, with the frame's panel to spring up when the stack fades it in.</summary>
+    /// <param name="over">The screen this one opens over instead of replacing it.</param>
+    /// <param name="canClose">False while the screen must not be left.</param>
     public MenuEntry Entry(TopBarGroups bar, UpperBar upper = UpperBar.Hidden, bool hideScenery = false, Func<bool>? opening = null,
-        bool animated = false)
+        bool animated = false, MenuEntry? over = null, Func<bool>? canClose = null)
         => new(Root.Name, Root)
         {
             Bar = bar,
@@ -101,6 +103,8 @@ internal sealed class MenuFrame
             HideScenery = hideScenery,
             Opening = opening,
             Animated = animated,
+            Over = over,
+            CanClose = canClose,
         };
 
     private AnimatorState OpenState(string name) => new(name, 0.3f, new[]
