@@ -26,6 +26,8 @@ public sealed class SellSeason : Behaviour
     {
         Sell_SeasonTilte(2);
         Log.Info("Sell Season " + Store.GetInt(Keys.Sell_Season) + " after a sale of " + GameManager.GetTextUnit(newValue) + "%");
+        // A level mission may ask for a number of sales: the new season may complete it.
+        Gmanager.MissionManager_Script.CurrentLevel_Missions_Check();
     }
 
     // The controller counts the bought stations after the first frame's updates; a sale left unfinished needs that count.
