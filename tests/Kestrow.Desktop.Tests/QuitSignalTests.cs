@@ -48,7 +48,7 @@ public class QuitSignalTests
     }
 
     // The game's own process under xvfb-run: "dotnet Kestrow.Desktop.dll ... DATA ...".
-    private static int GamePid(string dataFolder)
+    internal static int GamePid(string dataFolder)
     {
         foreach (var dir in Directory.EnumerateDirectories("/proc"))
         {

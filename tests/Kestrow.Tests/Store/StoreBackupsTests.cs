@@ -35,6 +35,8 @@ public sealed class StoreBackupsTests : IDisposable
             }
         }
 
+        store.SetInt("counter", 0);
+        store.Flush();
         schedule.TakeNow();
         Assert.Single(backups.List());
         Play(599);
@@ -169,6 +171,8 @@ public sealed class StoreBackupsTests : IDisposable
         System.IO.File.WriteAllText(Path.Combine(_folder.Path, StoreBackups.FolderName), "a file where the folder should be");
         var backups = Backups();
         using var store = Open();
+        store.SetInt("counter", 2);
+        store.Flush();
 
         Assert.Null(backups.Take(store));
         Assert.Null(backups.Take(store));
@@ -177,6 +181,21 @@ public sealed class StoreBackupsTests : IDisposable
         store.SetInt("counter", 3);
         store.Flush();
         Assert.Equal(StoreHealth.Saving, store.Health);
+    }
+
+    [Fact]
+    public void An_empty_store_is_not_worth_a_backup()
+    {
+        var backups = Backups(keep: 1);
+        using var store = Open();
+        store.SetInt("counter", 1);
+        store.Flush();
+        var kept = backups.Take(store);
+        store.DeleteKey("counter");
+        store.Flush();
+
+        Assert.Null(backups.Take(store));
+        Assert.Equal([kept], backups.List());
     }
 
     // A copy cut in half, or overwritten with noise.

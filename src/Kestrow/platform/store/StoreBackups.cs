@@ -71,9 +71,11 @@ public sealed partial class StoreBackups
     /// Copies the store's file as it stands on disk (what has been flushed) into a new backup and deletes the oldest
     /// beyond <see cref="Keep"/>.
     /// </summary>
-    /// <returns>The new backup, or null when it could not be made (logged once per run of failures).</returns>
+    /// <returns>The new backup, or null when it could not be made (logged once per run of failures) or the store is
+    /// empty (a fresh game has nothing to keep, and its copy would only push out an older one that has).</returns>
     public StoreBackup? Take(SqliteKeyValueStore store)
     {
+        if (store.Count == 0) return null;
         var now = _clock.Now;
         string? partial = null;
         try
