@@ -190,7 +190,7 @@ public sealed class StoreBackupsTests : IDisposable
         using var store = Open();
         store.SetInt("counter", 1);
         store.Flush();
-        var kept = backups.Take(store);
+        var kept = Assert.IsType<StoreBackup>(backups.Take(store));
         store.DeleteKey("counter");
         store.Flush();
 
