@@ -138,6 +138,15 @@ public sealed class SaveTransferTests : IDisposable
     }
 
     [Fact]
+    public void A_save_an_editor_wrote_with_a_byte_order_mark_reads()
+    {
+        var file = File("save.json");
+        System.IO.File.WriteAllText(file, Entries(("Gem_Value", "int", "7")), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal(7, SaveFile.Read(file, Scheme).Entries.Single().Value.Int);
+    }
+
+    [Fact]
     public void An_import_while_a_game_has_the_store_open_is_refused_and_the_game_keeps_saving()
     {
         var file = File("save.json");

@@ -42,6 +42,8 @@ public sealed class SaveFile
     /// <exception cref="SaveFileException">It is not a save the rules allow.</exception>
     public static SaveFile Parse(ReadOnlyMemory<byte> json, string name, IStoreKeyRules rules)
     {
+        // A text editor may have put a byte order mark in front.
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
         JsonDocument document;
         try
         {
