@@ -48,7 +48,7 @@ public class SaveCommandTests
         File.WriteAllText(save, """{"Gem_Value": {"type": "int", "value": 999}}""");
         var game = DesktopProgram.StartWindowed("--data-dir", data.Path, "--dev", "--input-script", script);
 
-        WaitUntil(() => DataFolderOptionTests.StoredCoins(Dump(data.Path)) > 0, "the coins of the script in the store");
+        QuitSignalTests.WaitUntil(() => DataFolderOptionTests.StoredCoins(Dump(data.Path)) > 0, "the coins of the script in the store");
         var import = DesktopProgram.RunHeadless("--data-dir", data.Path, "--import-save", save);
         Assert.Equal(0, kill(QuitSignalTests.GamePid(data.Path), SigTerm));
         var run = game.Finish();
@@ -90,19 +90,5 @@ public class SaveCommandTests
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
     }
 
-    private static string Dump(string dataFolder)
-    {
-        var dump = DesktopProgram.RunHeadless("--data-dir", dataFolder, "--dump-store");
-        return dump.ExitCode == 0 ? dump.Stdout : "{}";
-    }
-
-    private static void WaitUntil(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddMinutes(1);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"waited a minute for {what}");
-            Thread.Sleep(100);
-        }
-    }
+    private static string Dump(string dataFolder) => QuitSignalTests.Dump(dataFolder);
 }
