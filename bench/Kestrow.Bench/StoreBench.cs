@@ -4,7 +4,8 @@ namespace Kestrow.Bench;
 
 /// <summary>
 /// The store's speed goals: Get and Set well under 100 ns (controllers read keys several times a frame),
-/// and the end-of-frame Flush of 50 changed keys under 2 ms.
+/// and the end-of-frame Flush of 50 changed keys under 2 ms; the rolling backup taken in a frame every ten minutes
+/// of play should not stall that frame noticeably (a few milliseconds at most).
 /// </summary>
 internal static class StoreBench
 {
@@ -28,6 +29,7 @@ internal static class StoreBench
             GetAndSet(sqlite, flushBetween: true);
             Flush(sqlite);
             WalAfterFrames(sqlite, frames: 10_000);
+            Backup(sqlite, Path.Combine(folder, StoreBackups.FolderName));
             FlushWhileTheDiskIsFull(sqlite);
         }
         finally
@@ -116,6 +118,39 @@ internal static class StoreBench
         Array.Sort(times);
         Console.WriteLine($"  -wal after {frames} frames  {size / 1024.0:F0} KB (largest seen {largest / 1024.0:F0} KB); " +
                           $"their flushes {times[frames / 2]:F3} ms median, {times[frames * 99 / 100]:F3} ms p99, {times[^1]:F3} ms slowest");
+    }
+
+    /// <summary>
+    /// The frame that takes a rolling backup: SQLite's online backup of the whole file into a new copy, its rename
+    /// and the deletion of the oldest copy beyond the five kept. Measured at the size the store has here and at ten
+    /// times as many keys.
+    /// </summary>
+    private static void Backup(SqliteKeyValueStore store, string folder)
+    {
+        var clock = new ManualClock();
+        var backups = new StoreBackups(folder, clock, NullLog.Instance);
+        foreach (var keys in new[] { store.Count, store.Count * 10 })
+        {
+            for (var i = store.Count; i < keys; i++) store.SetString("Extra_" + i, "1.2345678901234567E+21");
+            store.Flush();
+            var round = 0;
+            var result = Measure.Ms(
+                setup: () =>
+                {
+                    store.SetInt("Key_0", ++round);
+                    store.Flush();
+                    clock.Now = clock.Now.AddMinutes(10);
+                },
+                timed: () => backups.Take(store),
+                samples: 300);
+            var size = new FileInfo(backups.List()[0].Path).Length;
+            Console.WriteLine($"  Backup of {store.Count} keys ({size / 1024.0:F0} KB)  {result.Median:F3} ms  [{result.P90:F3}]");
+        }
+    }
+
+    private sealed class ManualClock : IClock
+    {
+        public DateTime Now { get; set; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
     }
 
     /// <summary>A frame's flush while writes fail: most frames only count towards the next try.</summary>

@@ -15,6 +15,11 @@ public sealed class DesktopOptions
                                 write a 1920x1080 PNG of the loading screen as its bar passes half-way
           --input-script FILE   play the input commands in FILE, one step per frame; the run ends with the script
           --dump-store          print the store as one JSON object and exit (no window)
+          --export-save FILE    write the save to FILE (the JSON of --dump-store) and exit (no window);
+                                it only reads the store, so it works beside a running game
+          --import-save FILE    replace the save with FILE (as --export-save writes it) and exit (no window);
+                                the whole file is checked first, a bad one changes nothing, and the save it
+                                replaces is kept in the backups folder of the data folder
           --dump-scene FILE     write the scene tree as JSON when the run ends
           --dev                 show developer controls
           --verbose             show every log line on the terminal, not only warnings and errors
@@ -30,6 +35,8 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public string? InputScript { get; private set; }
     public bool DumpStore { get; private set; }
+    public string? ExportSave { get; private set; }
+    public string? ImportSave { get; private set; }
     public string? DumpScene { get; private set; }
     public bool Dev { get; private set; }
     /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
@@ -73,6 +80,8 @@ public sealed class DesktopOptions
                         : throw new ArgumentException($"--frames needs a whole number above 0, not '{n}'");
                     break;
                 case "--dump-store": o.DumpStore = true; break;
+                case "--export-save": o.ExportSave = Value(); break;
+                case "--import-save": o.ImportSave = Value(); break;
                 case "--dev": o.Dev = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--device-address": o.DeviceAddress = CheckDeviceAddress(Value()); break;
@@ -80,6 +89,8 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }
+        if ((o.DumpStore ? 1 : 0) + (o.ExportSave != null ? 1 : 0) + (o.ImportSave != null ? 1 : 0) > 1)
+            throw new ArgumentException("--dump-store, --export-save and --import-save each do one thing: give one of them");
         return o;
     }
 

@@ -1,15 +1,13 @@
 using System.Diagnostics;
 using Kestrow.Desktop.Os;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 using Kestrow.Scenes;
 
 namespace Kestrow.Desktop;
 
 public static class Program
 {
-    // Told to the player when the store file was found damaged and set aside (logical order; the dialog shapes it).
-    private const string DamagedStoreNotice = "فایل ذخیره بازی آسیب دیده بود و کنار گذاشته شد؛ بازی از نو شروع می‌شود.";
-
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
@@ -24,8 +22,8 @@ public static class Program
                 Console.WriteLine(DesktopOptions.Usage);
                 return 0;
             }
-            // A dump only reads: it neither creates the folder nor needs to write in it.
-            dataFolder = options.DumpStore
+            // A dump or an export only reads: it neither creates the folder nor needs to write in it.
+            dataFolder = options.DumpStore || options.ExportSave != null
                 ? DataFolder.Locate(args, Environment.GetEnvironmentVariable, DataFolder.CurrentOs())
                 : DataFolder.Resolve(args, Environment.GetEnvironmentVariable);
             var fromEnvironment = Environment.GetEnvironmentVariable("KESTROW_DEVICE_ADDRESS");
@@ -46,8 +44,10 @@ public static class Program
 
         var terminalLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         if (options.DumpStore) return DumpStore(dataFolder, new TerminalLog(Console.Error, terminalLevel));
+        if (options.ExportSave is { } exportTo) return SaveCommands.Export(dataFolder, exportTo, new TerminalLog(Console.Error, terminalLevel));
 
         using var log = new FileLog(dataFolder, Console.Error, consoleLevel: terminalLevel);
+        if (options.ImportSave is { } importFrom) return SaveCommands.Import(dataFolder, importFrom, log);
         InputScript? script = null;
         string assets;
         try
@@ -67,10 +67,12 @@ public static class Program
         }
         // From here a signal is a quit: the frame loop ends the game through its quit steps.
         using var signals = new QuitSignals(log);
+        var clock = new OffsetClock(new SystemClock());
+        var backups = StoreBackups.InDataFolder(dataFolder, clock, log);
         SqliteKeyValueStore store;
         try
         {
-            store = SqliteKeyValueStore.Open(DataFolder.StorePath(dataFolder), log);
+            store = SqliteKeyValueStore.Open(DataFolder.StorePath(dataFolder), log, clock, backups: backups);
         }
         catch (StoreOpenException e)
         {
@@ -79,14 +81,15 @@ public static class Program
         }
 
         log.Info($"data folder {dataFolder}, assets {assets}");
-        var report = store.OpenReport;
-        var notice = report.WasDamaged ? DamagedStoreNotice + "\n" + report.MovedAsideTo : null;
-        var clock = new OffsetClock(new SystemClock());
+        var notice = StoreOpenNotice.For(store.OpenReport, clock.Now);
+        var schedule = new BackupSchedule(store, backups);
+        schedule.TakeNow();
 
         KestrowGame BeginGame(IAudio audio, GameSettings settings) => KestrowGame.Begin(
             new GameServices
             {
                 Store = store,
+                Backups = schedule,
                 Clock = clock,
                 Log = log,
                 // Scripted runs repeat exactly, so their screenshots can be compared.

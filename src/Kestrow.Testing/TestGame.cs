@@ -122,6 +122,7 @@ public sealed class TestGame : IDisposable
         public void ReportUnreadable(string key, string reason) => _inner.ReportUnreadable(key, reason);
         public StoreHealth Health => _inner.Health;
         public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _inner.Entries();
+        public void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => _inner.ReplaceAll(entries);
         public void Dispose() => _inner.Flush();
     }
 }

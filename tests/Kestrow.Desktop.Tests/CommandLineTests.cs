@@ -53,6 +53,9 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames needs a whole number above 0")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--device-address 12:34", "--device-address needs twelve hex digits")]
+    [InlineData("--import-save", "--import-save needs a value")]
+    [InlineData("--dump-store --export-save save.json", "--dump-store, --export-save and --import-save each do one thing")]
+    [InlineData("--export-save a.json --import-save b.json", "each do one thing: give one of them")]
     public void A_bad_command_line_exits_with_code_2_and_says_why(string args, string message)
     {
         var run = DesktopProgram.RunHeadless(args.Split(' '));

@@ -23,6 +23,18 @@ internal static class DesktopProgram
         return Start(xvfb!, ["-a", "dotnet", Dll, .. args], new Dictionary<string, string?>());
     }
 
+    /// <summary>Runs a program file of its own (a published build) with a window on a virtual X display.</summary>
+    public static Result RunExecutableWindowed(string executable, params string[] args)
+    {
+        var xvfb = FindOnPath("xvfb-run");
+        Assert.True(xvfb != null, "xvfb-run is not installed (apt-get install -y xvfb).");
+        return Start(xvfb!, ["-a", executable, .. args], new Dictionary<string, string?>()).Finish();
+    }
+
+    /// <summary>Runs a program file of its own (a published build) for options that open no window.</summary>
+    public static Result RunExecutable(string executable, params string[] args) =>
+        Start(executable, args, new Dictionary<string, string?>()).Finish();
+
     /// <summary>Runs the program for options that open no window.</summary>
     public static Result RunHeadless(params string[] args) => RunHeadless(new Dictionary<string, string?>(), args);
 

@@ -31,13 +31,13 @@ public class QuitSignalTests
         Assert.True(DataFolderOptionTests.StoredCoins(Dump(data.Path)) > 0);
     }
 
-    private static string Dump(string dataFolder)
+    internal static string Dump(string dataFolder)
     {
         var dump = DesktopProgram.RunHeadless("--data-dir", dataFolder, "--dump-store");
         return dump.ExitCode == 0 ? dump.Stdout : "{}";
     }
 
-    private static void WaitUntil(Func<bool> condition, string what)
+    internal static void WaitUntil(Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow.AddMinutes(1);
         while (!condition())
@@ -48,7 +48,7 @@ public class QuitSignalTests
     }
 
     // The game's own process under xvfb-run: "dotnet Kestrow.Desktop.dll ... DATA ...".
-    private static int GamePid(string dataFolder)
+    internal static int GamePid(string dataFolder)
     {
         foreach (var dir in Directory.EnumerateDirectories("/proc"))
         {

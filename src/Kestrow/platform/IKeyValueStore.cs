@@ -41,4 +41,29 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Every key with its value, in no particular order (for dumps and diagnostics).</summary>
     IEnumerable<KeyValuePair<string, StoreValue>> Entries();
+
+    /// <summary>
+    /// Makes the store hold exactly <paramref name="entries"/> (an imported save, a restored backup). The store on
+    /// disk does it in one transaction; this default, key by key, serves stores that only live in memory.
+    /// </summary>
+    void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries)
+    {
+        var incoming = entries.ToArray();
+        foreach (var key in Entries().Select(e => e.Key).ToArray()) DeleteKey(key);
+        foreach (var (key, value) in incoming) this.Set(key, value);
+    }
+}
+
+public static class KeyValueStoreExtensions
+{
+    /// <summary>Stores a value of any of the three types under its own type.</summary>
+    public static void Set(this IKeyValueStore store, string key, in StoreValue value)
+    {
+        switch (value.Type)
+        {
+            case StoreValueType.Int: store.SetInt(key, value.Int); break;
+            case StoreValueType.Float: store.SetFloat(key, value.Float); break;
+            default: store.SetString(key, value.String!); break;
+        }
+    }
 }

@@ -14,10 +14,9 @@ internal static class StoredRanges
 {
     public static void ClampAtStart(IKeyValueStore store, ILog log, int maxStationLevel)
     {
+        foreach (var (key, min, max) in IntRanges(maxStationLevel)) Clamp(store, log, key, min, max);
         for (var id = 0; id < Keys.StationCount; id++)
         {
-            Clamp(store, log, Keys.Station_Level[id], 1, maxStationLevel);
-            Clamp(store, log, Keys.Stations_Crops_ID[id], 0, 1);
             // A missing rate takes the station's default when it starts; NaN would stop its bar for good.
             if (store.HasKey(Keys.Current_StationTime[id]) && !float.IsFinite(store.GetFloat(Keys.Current_StationTime[id], 0f)))
             {
@@ -26,7 +25,17 @@ internal static class StoredRanges
                 store.DeleteKey(Keys.Current_StationTime[id]);
             }
         }
-        foreach (var key in Keys.Up_Character_Level) Clamp(store, log, key, 0, Character_Level.LastBuyableLevel + 1);
+    }
+
+    /// <summary>The int keys put back into range at start, with their ranges (an imported save must be in them already).</summary>
+    public static IEnumerable<(string Key, int Min, int Max)> IntRanges(int maxStationLevel)
+    {
+        for (var id = 0; id < Keys.StationCount; id++)
+        {
+            yield return (Keys.Station_Level[id], 1, maxStationLevel);
+            yield return (Keys.Stations_Crops_ID[id], 0, 1);
+        }
+        foreach (var key in Keys.Up_Character_Level) yield return (key, 0, Character_Level.LastBuyableLevel + 1);
     }
 
     private static void Clamp(IKeyValueStore store, ILog log, string key, int min, int max)

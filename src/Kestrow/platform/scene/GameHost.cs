@@ -2,7 +2,7 @@ namespace Kestrow.Platform;
 
 /// <summary>
 /// Owns the scene and runs the frame loop. One Tick: input, Update of every shown behaviour, timed
-/// routines, tweens, trigger contacts, LateUpdate, end-of-frame routines, then the store's flush.
+/// routines, tweens, trigger contacts, LateUpdate, end-of-frame routines, then the store's flush (and its backup when one is due).
 /// The desktop calls Tick and then draws; tests call Tick with a fixed frame time.
 /// </summary>
 public sealed class GameHost : IDisposable
@@ -84,6 +84,7 @@ public sealed class GameHost : IDisposable
         Routines.StepEndOfFrame();
         Input.EndFrame();
         Services.Store.Flush();
+        if (!Paused) Services.Backups?.Played(dt);
     }
 
     /// <summary>Builds a template under a parent; its behaviours start in the next frame step.</summary>

@@ -4,6 +4,8 @@ namespace Kestrow.Platform;
 public sealed class GameServices
 {
     public required IKeyValueStore Store { get; init; }
+    /// <summary>Rolling backups of the store on disk, taken as play time passes; null for none (memory stores).</summary>
+    public BackupSchedule? Backups { get; init; }
     public IClock Clock { get; init; } = new SystemClock();
     public ILog Log { get; init; } = NullLog.Instance;
     public IRandom Random { get; init; } = new SeededRandom();

@@ -97,6 +97,17 @@ internal sealed class KeyValueTable
         e.Value = value;
     }
 
+    /// <summary>Holds exactly <paramref name="entries"/>, none of them a change (they are on disk already).</summary>
+    public void ReplaceAll(IEnumerable<KeyValuePair<string, StoreValue>> entries)
+    {
+        // The entries may be read from this very table.
+        var incoming = entries.ToArray();
+        _entries.Clear();
+        _changed.Clear();
+        _warned.Clear();
+        foreach (var (key, value) in incoming) Load(key, value);
+    }
+
     /// <summary>Called once the changed keys are durable.</summary>
     public void AcceptChanges()
     {

@@ -33,5 +33,6 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void ReportUnreadable(string key, string reason) => _table.ReportUnreadable(key, reason);
     public void Flush() { }
     public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _table.Entries();
+    public void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => _table.ReplaceAll(entries);
     public void Dispose() { }
 }

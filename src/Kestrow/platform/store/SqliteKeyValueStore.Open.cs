@@ -17,14 +17,19 @@ public sealed partial class SqliteKeyValueStore
     /// <summary>
     /// Opens (or creates, with its folder) the store at <paramref name="path"/> and loads every key.
     /// A file that is not a database (an empty file, another program's database included) or fails its integrity
-    /// check is moved aside to "prefs.db.damaged-YYYYMMDD-HHMMSS" and a fresh store is opened; see <see cref="OpenReport"/>.
-    /// A file that reads but refuses writes opens with <see cref="Health"/> saying so.
+    /// check is moved aside to "prefs.db.damaged-YYYYMMDD-HHMMSS", and the store is rebuilt from the newest of
+    /// <paramref name="backups"/> that reads as good (an empty store when none does); see <see cref="OpenReport"/>.
+    /// A file that reads but refuses writes opens with <see cref="Health"/> saying so. The store holds the file's
+    /// lock until it is disposed, so no second game or import writes it meanwhile.
     /// </summary>
     /// <param name="recoverDamaged">False leaves a damaged file where it is and fails instead (a read such as a dump
     /// must not move the player's file).</param>
+    /// <param name="backups">Where to look for a copy to restore a damaged file from; null starts such a store empty.</param>
+    /// <exception cref="StoreInUseException">Another game or import has the store open.</exception>
     /// <exception cref="StoreOpenException">The file or its folder cannot be opened or created at all, or it is
     /// damaged and <paramref name="recoverDamaged"/> is false.</exception>
-    public static SqliteKeyValueStore Open(string path, ILog log, IClock? clock = null, bool recoverDamaged = true)
+    public static SqliteKeyValueStore Open(string path, ILog log, IClock? clock = null, bool recoverDamaged = true,
+        StoreBackups? backups = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         path = System.IO.Path.GetFullPath(path);
@@ -37,17 +42,67 @@ public sealed partial class SqliteKeyValueStore
             throw new StoreOpenException(path, "its folder cannot be created (" + ex.Message + ")", ex);
         }
 
+        var storeLock = StoreLock.Acquire(path, log);
+        try
+        {
+            var store = OpenLocked(path, log, clock ?? new SystemClock(), recoverDamaged, backups);
+            store._lock = storeLock;
+            return store;
+        }
+        catch
+        {
+            storeLock?.Dispose();
+            throw;
+        }
+    }
+
+    private static SqliteKeyValueStore OpenLocked(string path, ILog log, IClock clock, bool recoverDamaged, StoreBackups? backups)
+    {
         var damage = TryOpen(path, log, out var opened);
         if (damage is null) return opened!.Value.Build(log, new StoreOpenReport(path, null, null));
         if (!recoverDamaged) throw new StoreOpenException(path, "it is damaged (" + damage + ") and was left as it is");
 
-        var movedTo = MoveAside(path, (clock ?? new SystemClock()).Now);
-        log.Error($"Store file \"{path}\" was damaged ({damage}); kept it as \"{movedTo}\" and started a fresh store.");
+        var movedTo = MoveAside(path, clock.Now);
+        log.Error($"Store file \"{path}\" was damaged ({damage}); kept it as \"{movedTo}\".");
 
         var freshDamage = TryOpen(path, log, out opened);
         if (freshDamage is not null)
             throw new StoreOpenException(path, "a fresh store is reported damaged too (" + freshDamage + ")");
-        return opened!.Value.Build(log, new StoreOpenReport(path, movedTo, damage));
+        var store = opened!.Value.Build(log, new StoreOpenReport(path, movedTo, damage));
+        var restored = backups is null ? null : store.RestoreNewestGood(backups);
+        if (restored is null) log.Error("No good backup of the store was found; the game starts from a fresh store.");
+        store.OpenReport = store.OpenReport with { RestoredFrom = restored };
+        return store;
+    }
+
+    /// <summary>Fills this (fresh) store from the newest backup that reads as a good store; null when none does.</summary>
+    private StoreBackup? RestoreNewestGood(StoreBackups backups)
+    {
+        foreach (var backup in backups.List())
+        {
+            MemoryKeyValueStore copy;
+            try
+            {
+                copy = ReadSnapshot(backup.Path, _log);
+            }
+            catch (StoreOpenException e)
+            {
+                _log.Error($"Store backup \"{backup.Path}\" cannot be restored: {e.Message}");
+                continue;
+            }
+            try
+            {
+                ReplaceAll(copy.Entries().ToList());
+            }
+            catch (SqliteException e)
+            {
+                _log.Error($"Store backup \"{backup.Path}\" could not be written into \"{Path}\": {e.Message}");
+                return null;
+            }
+            _log.Warn($"Store restored from the backup \"{backup.Path}\" taken {backup.TakenAt:yyyy-MM-dd HH:mm:ss} ({Count} keys).");
+            return backup;
+        }
+        return null;
     }
 
     private readonly record struct Opened(SqliteConnection Connection, KeyValueTable Table, SqliteException? WriteFailure)

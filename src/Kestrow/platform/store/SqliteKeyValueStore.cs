@@ -29,6 +29,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private int _flushesSinceTry;
     private string? _lastFailure;
     private bool _disposed;
+    private StoreLock? _lock;
 
     private SqliteKeyValueStore(SqliteConnection connection, KeyValueTable table, ILog log, StoreOpenReport report,
         SqliteException? writeFailure)
@@ -61,8 +62,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     /// <summary>The full path of the store file.</summary>
     public string Path => OpenReport.Path;
 
-    /// <summary>Whether the file was found damaged and set aside; the host shows this to the player.</summary>
-    public StoreOpenReport OpenReport { get; }
+    /// <summary>Whether the file was found damaged and set aside (and which backup replaced it); the host shows this to the player.</summary>
+    public StoreOpenReport OpenReport { get; private set; }
 
     /// <summary>Whether the last flush (or the write check on opening) reached the file.</summary>
     public StoreHealth Health => _health;
@@ -180,6 +181,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             _upsert.Dispose();
             _delete.Dispose();
             _connection.Dispose();
+            // Only once the file is closed may another game or an import open it.
+            _lock?.Dispose();
         }
     }
 
