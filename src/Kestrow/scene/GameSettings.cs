@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kestrow.Core;
+using Kestrow.Field;
 using Kestrow.Online;
 using Kestrow.Platform;
 using Kestrow.Presentation;
@@ -22,6 +23,9 @@ public sealed record GameSettings
     public AdsSettings Ads { get; init; } = new();
     public SpecialItemsSettings SpecialItems { get; init; } = new();
     public LinksSettings Links { get; init; } = new();
+    public SiloSettings Silo { get; init; } = new();
+    public TillerSettings Tiller { get; init; } = new();
+    public SunSettings Sun { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -61,6 +65,9 @@ public sealed record GameSettings
         Ads.Validate(Require);
         SpecialItems.Validate(Require);
         Links.Validate(Require);
+        Silo.Validate(Require);
+        Tiller.Validate(Require, SpecialItems.BosterZarib_ByHour.Length, SpecialItems.BladeCollect_Zarib.Length);
+        Sun.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)
