@@ -41,11 +41,12 @@ public sealed partial class GameManager : Behaviour
         UpdateCoinText();
         LoadCrops_inStart();
         TouchController_Script.CantCollect = false;
-        StartRoutine(Sun_Activate_Timer());
+        Start_Sun_Activate_Timer();
         Water_Pump_Manager(2);
         Tiller_Collect_Manager(2);
         StartRoutine(Siloo_Start_Check());
         Siloo_Offline_Collect_Manager(2);
+        StartRoutine(Sun_Resume_Collect());
     }
 
     public static string GetTextUnit(double value) => NumberFormat.GetTextUnit(value);

@@ -78,7 +78,8 @@ public sealed class KestrowGame : IDisposable
         CropWindowBuilder.Build(parts, topBar);
         Countdowns = TimersBuilder.Build(controllers, gm);
         SpecialItemsBuilder.Build(parts, topBar, Countdowns);
-        AdsBuilder.Build(parts);
+        var ads = AdsBuilder.Build(parts);
+        FieldBuilder.Build(parts, ads, Countdowns);
         OnlineBuilder.Build(controllers, gm, Settings.Online, Host.Services.Store);
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
         var invite = InviteMenuBuilder.Build(parts);

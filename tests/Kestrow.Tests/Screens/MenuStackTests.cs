@@ -7,7 +7,7 @@ namespace Kestrow.Tests.Screens;
 
 public class MenuStackTests
 {
-    public static readonly string[] Names = ["shop", "farmers", "invite", "crops", "tv"];
+    public static readonly string[] Names = ["shop", "farmers", "invite", "crops", "tv", "silo", "tiller", "pump"];
     public static TheoryData<string> Menus => new(Names);
 
     /// <summary>Every ordered pair of two different menus.</summary>
@@ -174,6 +174,9 @@ public class MenuStackTests
             case "invite": g.Tap("Invitefriends_Btn"); break;
             case "crops": g.Tap("Station1"); break;
             case "tv": g.Tap("TvAds_InMap"); break;
+            case "silo": g.Tap("Siloo_InMap"); break;
+            case "tiller": g.Tap("TillerObject"); break;
+            case "pump": g.Tap("WaterPump_AllObject"); break;
         }
         g.StepSeconds(0.6);
         Assert.Equal(Entry(g, menu), g.Game.GameManager.Menus.Top);
@@ -190,6 +193,9 @@ public class MenuStackTests
             case "invite": gm.AddFriendManager_Script.AddFriend_Manager(0); break;
             case "crops": gm.Choose_Fruit_Window(1); break;
             case "tv": gm.ShopManager_Script.Ads_Script.TV_Ads_Manager(0); break;
+            case "silo": gm.Siloo_Offline_Collect_Manager(0); break;
+            case "tiller": gm.Tiller_Collect_Manager(0); break;
+            case "pump": gm.Water_Pump_Manager(0); break;
         }
     }
 
@@ -202,6 +208,9 @@ public class MenuStackTests
             "farmers" => gm.CharacterLvlM_Script.Menu,
             "invite" => gm.AddFriendManager_Script.Menu,
             "crops" => gm.CropWindowMenu,
+            "silo" => gm.SilooMenu,
+            "tiller" => gm.TillerMenu,
+            "pump" => gm.WaterPumpMenu,
             _ => gm.ShopManager_Script.Ads_Script.TvMenu,
         };
     }
