@@ -17,4 +17,16 @@ public sealed partial class GameManager
         var current = Store.GetInt(Keys.Current_LevelMissions_Level);
         if (Array.IndexOf(levels, current) >= 0) MissionManager_Script.CurrentLevel_Missions_Set(current);
     }
+
+    /// <summary>The first use is free (and remembered under the key); every later one comes with the video.</summary>
+    private void FreeOnceThenVideo(string usedKey, int videoReward, Action run)
+    {
+        if (Store.GetBool(usedKey))
+        {
+            Ads_Script.Request_Riward_Video(videoReward);
+            return;
+        }
+        run();
+        Store.SetBool(usedKey, true);
+    }
 }

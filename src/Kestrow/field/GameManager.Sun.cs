@@ -98,16 +98,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The start button of the sun menu.</summary>
-    public void ActiveSun_BtnAction()
-    {
-        if (Store.GetBool(IsFirstSum))
-        {
-            Ads_Script.Request_Riward_Video(SunVideoReward);
-            return;
-        }
-        Sun_Manager(2);
-        Store.SetBool(IsFirstSum, true);
-    }
+    public void ActiveSun_BtnAction() => FreeOnceThenVideo(IsFirstSum, SunVideoReward, () => Sun_Manager(2));
 
     private void StartSunPeriod()
     {

@@ -59,16 +59,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The activation button: free the first time, then through a video.</summary>
-    public void WaterPump_ActiveBtnAction()
-    {
-        if (Store.GetBool(IsFirstWaterPump))
-        {
-            Ads_Script.Request_Riward_Video(WaterPumpVideoReward);
-            return;
-        }
-        Water_Pump_Manager(3);
-        Store.SetBool(IsFirstWaterPump, true);
-    }
+    public void WaterPump_ActiveBtnAction() => FreeOnceThenVideo(IsFirstWaterPump, WaterPumpVideoReward, () => Water_Pump_Manager(3));
 
     private void RunWaterPump()
     {

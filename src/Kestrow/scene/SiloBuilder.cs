@@ -111,9 +111,10 @@ internal static class SiloBuilder
         gm.Siloo_UpgradePreviewFillAmout = preview.Fill;
         gm.Siloo_Upgrade_Btn = FieldUi.Action(level, "Siloo_Upgrade_Btn", "icon_tools", "", 70, 520, 360, 110, Theme.HoneyDeep,
             () => gm.Siloo_Btns_Action(0), out gm.Siloo_Upgrade_BtnTxt);
-        var price = gm.Siloo_BuildPrice = Ui.Panel(gm.Siloo_Upgrade_Btn.Owner, "Siloo_BuildPrice", -30, -34, 120, 64, Theme.DarkWood, radius: 32,
+        var price = gm.Siloo_BuildPrice = Ui.Panel(gm.Siloo_Upgrade_Btn.Owner, "Siloo_BuildPrice", -30, -34, 140, 64, Theme.DarkWood, radius: 32,
             border: Color.White);
-        gm.Siloo_BuildPrice_Txt = Ui.Caption(price, "Text", "", 0, 0, 120, 64, 36);
+        Ui.Sprite(price, "Tools", "icon_tools", 84, 8, 48, 48);
+        gm.Siloo_BuildPrice_Txt = Ui.Caption(price, "Text", "", 6, 0, 80, 64, 36);
 
         // Left: the coins the silo keeps, the stored time, collect and double collect, and the tools to spend.
         var store = Ui.Panel(body, "StoreCard", 40, MenuFrame.BodyTop + 20, 660, 660, Theme.Parchment, radius: Theme.CardRadius,

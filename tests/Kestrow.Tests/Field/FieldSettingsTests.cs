@@ -5,12 +5,10 @@ namespace Kestrow.Tests.Field;
 
 public class FieldSettingsTests
 {
-    private static readonly string ShippedPath = Path.Combine(TestGame.AssetsFolder, "settings", "game.json");
-
     [Fact]
     public void The_shipped_silo_holds_two_hours_at_its_first_level_and_more_at_each_next()
     {
-        var silo = GameSettings.Load(ShippedPath).Silo;
+        var silo = GameSettings.Load(SettingsEdit.ShippedPath).Silo;
         Assert.Equal(0, silo.Siloo_LevelsTime[0]);
         Assert.Equal(120, silo.Siloo_LevelsTime[1]);
         for (int k = 2; k < silo.Siloo_LevelsTime.Length; k++) Assert.True(silo.Siloo_LevelsTime[k] > silo.Siloo_LevelsTime[k - 1]);
@@ -32,22 +30,8 @@ public class FieldSettingsTests
     [InlineData("specialItems", "boster_Price", "[0]", "specialItems.boster_Price")]
     public void A_bad_field_helper_setting_is_refused_naming_its_field(string section, string path, string value, string field)
     {
-        var root = JsonNode.Parse(File.ReadAllText(ShippedPath))!;
-        var parts = path.Split('/');
-        JsonNode node = root[section]!;
-        foreach (var part in parts[..^1]) node = node[part]!;
-        var last = parts[^1];
-        if (value == "remove-last") { var array = node[last]!.AsArray(); array.RemoveAt(array.Count - 1); }
-        else if (int.TryParse(last, out var index)) node[index] = JsonNode.Parse(value);
-        else node[last] = JsonNode.Parse(value);
-        if (section == "specialItems") root[section]!["bosterZarib_ByHour"] = JsonNode.Parse("[4]");
-        var file = Path.Combine(Path.GetTempPath(), $"kestrow-field-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, root.ToJsonString());
-        try
-        {
-            var e = Assert.Throws<InvalidDataException>(() => GameSettings.Load(file));
-            Assert.Contains(field, e.Message);
-        }
-        finally { File.Delete(file); }
+        // The booster slots go down to one together, so that only the tiller's need of two is broken.
+        Action<JsonNode>? slots = section == "specialItems" ? root => root[section]!["bosterZarib_ByHour"] = JsonNode.Parse("[4]") : null;
+        Assert.Contains(field, SettingsEdit.Refusal(section, path, value, slots));
     }
 }
