@@ -1,3 +1,4 @@
+using Kestrow.Platform;
 using Kestrow.Shop;
 
 namespace Kestrow.Core;
@@ -7,9 +8,18 @@ public sealed partial class GameManager
 {
     /// <summary>Rewarded videos; the helpers that pay after a video ask it.</summary>
     public Ads_Manager Ads_Script = null!;
+    /// <summary>The top bar's tool count (the silo's currency), shown with the tiller's menu.</summary>
+    public Text ToolValue_Text = null!;
 
     /// <summary>While another mode owns the farm, the helpers' menus stay shut.</summary>
     private bool FieldMenusRefused => IsUpgradeMode || IsSunMode || IsSellMode;
+
+    /// <summary>The top bar's potion and tool counts, which the tiller's gifts raise.</summary>
+    private void ShowPotionsAndTools()
+    {
+        PotionValue_Text.Value = Store.GetInt(Keys.Potion_Value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ToolValue_Text.Value = Store.GetInt(Keys.Siloo_CurrentValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Reports a level mission when the current one is among the given levels.</summary>
     private void ReportLevelMission(int[] levels)

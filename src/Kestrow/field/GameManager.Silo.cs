@@ -246,6 +246,7 @@ public sealed partial class GameManager
         Siloo_InMap_Coins.Active = level > 0 && saved > 0;
         for (int k = 0; k < Siloo_DownPreview_Images.Length; k++) Siloo_DownPreview_Images[k].Active = k == shown;
         for (int k = 0; k < Siloo_UpPreview_Images.Length; k++) Siloo_UpPreview_Images[k].Active = k <= shown;
+        ShowPotionsAndTools();
     }
 
     /// <summary>0 buys the next level, 1 collects, 2 collects twice after a video.</summary>

@@ -64,6 +64,12 @@ public sealed partial class GameManager
             case 3: CollectSunPile(); break;
             case 4:
                 Sun_InMap.Active = IsActivateSun;
+                // A locked sun does not rest either (the start-up may have begun a rest before the unlocks were read).
+                if (!IsActivateSun)
+                {
+                    StopRoutine(_sunRest);
+                    Sun_RestClock.Active = false;
+                }
                 // A resting or busy sun stays unavailable until its rest is over.
                 SunActivateAnim.SetBool("SunActivate", IsActivateSun && !SunResting && !IsSunMode);
                 break;

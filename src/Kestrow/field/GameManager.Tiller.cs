@@ -145,6 +145,7 @@ public sealed partial class GameManager
             ShowTillerButton(true);
         }
         Load_Tiller_GiftsValue();
+        ShowPotionsAndTools();
     }
 
     private void ShowTillerButton(bool ready)

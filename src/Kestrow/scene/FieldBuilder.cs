@@ -6,10 +6,11 @@ namespace Kestrow.Scenes;
 /// <summary>The timed field helpers (silo, tiller, water pump, sun) and the videos that pay them.</summary>
 internal static class FieldBuilder
 {
-    public static void Build(SceneParts parts, Ads_Manager ads, IReadOnlyDictionary<string, PersistentCountdown> timers)
+    public static void Build(SceneParts parts, TopBar topBar, Ads_Manager ads, IReadOnlyDictionary<string, PersistentCountdown> timers)
     {
         var gm = parts.Game;
         gm.Ads_Script = ads;
+        gm.ToolValue_Text = topBar.Tool.Value;
         SunBuilder.Build(parts);
         WaterPumpBuilder.Build(parts, timers);
         SiloBuilder.Build(parts);

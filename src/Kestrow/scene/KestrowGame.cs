@@ -79,7 +79,7 @@ public sealed class KestrowGame : IDisposable
         Countdowns = TimersBuilder.Build(controllers, gm);
         SpecialItemsBuilder.Build(parts, topBar, Countdowns);
         var ads = AdsBuilder.Build(parts);
-        FieldBuilder.Build(parts, ads, Countdowns);
+        FieldBuilder.Build(parts, topBar, ads, Countdowns);
         OnlineBuilder.Build(controllers, gm, Settings.Online, Host.Services.Store);
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };
         var invite = InviteMenuBuilder.Build(parts);

@@ -192,4 +192,15 @@ public class SunTests
         Assert.False(g.Gm().TouchController_Script.CantCollect);
         Assert.False(g.Gm().IsSunMode);
     }
+
+    [Fact]
+    public void A_locked_sun_is_not_on_the_farm_and_shows_no_rest()
+    {
+        using var g = new TestGame(unlocked: false);
+        g.Store.Buy(0);
+        g.StepSeconds(1);
+        Assert.False(g.Object("Sun_InMap").Active);
+        Assert.False(g.Object("Sun_RestClock").Active);
+        Assert.False(g.Gm().SunResting);
+    }
 }

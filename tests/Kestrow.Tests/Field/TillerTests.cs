@@ -114,6 +114,8 @@ public class TillerTests
         g.Click("TillerCollect_Btn");
         Assert.Equal(7, g.Store.GetInt(Keys.Siloo_CurrentValue));
         Assert.Contains(GameManager.ToolsAddedText + "4", g.Toasts());
+        Assert.True(g.Object("_7_ToolUIState").Active);
+        Assert.Equal("7", g.TextOf("_7_ToolUIState/Value"));
     }
 
     [Fact]
