@@ -13,6 +13,8 @@ public sealed partial class GameManager : Behaviour
     // Controllers (set by the scene builder).
     public ShopManager ShopManager_Script = null!;
     public SoundManager SoundM_Script = null!;
+    /// <summary>The rewarded videos the sale, the silo, the tiller, the pump and the sun ask for.</summary>
+    public Ads_Manager Ads_Script = null!;
 
     // Mode flags.
     public bool IsUpgradeMode, IsSellMode, IsSunMode, OnShopMenu, SellMode;
@@ -41,11 +43,12 @@ public sealed partial class GameManager : Behaviour
         UpdateCoinText();
         LoadCrops_inStart();
         TouchController_Script.CantCollect = false;
-        StartRoutine(Sun_Activate_Timer());
+        Start_Sun_Activate_Timer();
         Water_Pump_Manager(2);
         Tiller_Collect_Manager(2);
         StartRoutine(Siloo_Start_Check());
         Siloo_Offline_Collect_Manager(2);
+        StartRoutine(Sun_Resume_Collect());
     }
 
     public static string GetTextUnit(double value) => NumberFormat.GetTextUnit(value);

@@ -7,6 +7,4 @@ public sealed partial class GameManager
 {
     public Game_FirstTutorial GFTutorial_Script = null!;
     public ProfileMenuManager ProfileMManager_Script = null!;
-    /// <summary>The water pump has been switched on in this scene; the tutorial's pump step waits for it.</summary>
-    public bool IsWaterPump;
 }

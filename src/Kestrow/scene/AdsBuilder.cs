@@ -7,7 +7,7 @@ namespace Kestrow.Scenes;
 
 /// <summary>
 /// The ads controller and what it shows: the loading overlay, the local network's full-screen video, the TV
-/// panel with its native banner on the map screen, and the TV menu it opens over the map.
+/// panel with its native banner on the farm, and the TV menu it opens.
 /// </summary>
 internal static class AdsBuilder
 {
@@ -16,7 +16,7 @@ internal static class AdsBuilder
     private static readonly string AdLabel = RtlTextShaper.Shape("تبلیغ");
     private static readonly Color Night = Color.Hex(0x14121c);
 
-    public static Ads_Manager Build(SceneParts parts, MapScreen map)
+    public static Ads_Manager Build(SceneParts parts)
     {
         var gm = parts.Game;
         var shop = parts.Shop;
@@ -29,8 +29,8 @@ internal static class AdsBuilder
         for (int id = 1; id <= Ads_Manager.RewardCount; id++) ads.ZoneIds[id] = Zone(AdsSettings.ZoneNames[id - 1]);
         ads.ZoneID_TvAds = Zone("ZoneID_TvAds");
 
-        var tv = BuildTvPanel(map.Panel, ads);
-        BuildTvMenu(parts, ads, map.Manager.Menu);
+        var tv = BuildTvPanel(parts.Layers.FarmHud, ads);
+        BuildTvMenu(parts, ads);
         ads.Loading_Scene = BuildLoading(parts.Layers.Dialogs);
         parts.Menus.EscapeBlockers.Add(ads.Loading_Scene);
         var screen = BuildVideoScreen(parts.Layers.Transition);
@@ -50,10 +50,10 @@ internal static class AdsBuilder
         return ads;
     }
 
-    // The small TV on the map: the banner's icon and a caption; a tap opens the TV menu.
-    private static SceneObject BuildTvPanel(SceneObject root, Ads_Manager ads)
+    // The small TV on the farm's hill: the banner's icon and a caption; a tap opens the TV menu.
+    private static SceneObject BuildTvPanel(SceneObject hud, Ads_Manager ads)
     {
-        var tv = Ui.Panel(root, "TvAds_InMap", 1716, 168, 176, 150, Color.Hex(0x3b2a4f), radius: 28, shadow: true,
+        var tv = Ui.Panel(hud, "TvAds_InMap", 735, 118, 176, 150, Color.Hex(0x3b2a4f), radius: 28, shadow: true,
             border: Color.Hex(0xffc83d), gradientTo: Color.Hex(0x241733));
         tv.Require<Image>().BorderWidth = 5;
         var screen = Ui.Panel(tv, "Screen", 14, 14, 148, 92, Color.Hex(0x9be7ff), radius: 16, gradientTo: Color.Hex(0x4fa3e0));
@@ -65,11 +65,11 @@ internal static class AdsBuilder
     }
 
     // The TV menu: the banner's landscape picture, icon, title, description and call to action.
-    private static void BuildTvMenu(SceneParts parts, Ads_Manager ads, MenuEntry map)
+    private static void BuildTvMenu(SceneParts parts, Ads_Manager ads)
     {
         var frame = MenuFrame.Build(parts.Layers.Menus, "TvAds_Menu", AdLabel, 1000, 840, ribbonWidth: 360);
         ads.MainAnimator = frame.Toggle("TvAdsMenu_Activate");
-        ads.TvMenu = parts.Menus.Register(frame.Entry(TopBarGroups.None, animated: true, over: map));
+        ads.TvMenu = parts.Menus.Register(frame.Entry(TopBarGroups.None, animated: true));
         ads.TvMenu.Close = () => ads.TV_Ads_Manager(1);
         frame.Close.AddListener(() => ads.TV_Ads_Manager(1));
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kestrow.Core;
+using Kestrow.Field;
 using Kestrow.Online;
 using Kestrow.Platform;
 using Kestrow.Presentation;
@@ -30,6 +31,9 @@ public sealed record GameSettings
     public AvatarSettings Avatar { get; init; } = new();
     public SellingSettings Selling { get; init; } = new();
     public ScenesSettings Scenes { get; init; } = new();
+    public SiloSettings Silo { get; init; } = new();
+    public TillerSettings Tiller { get; init; } = new();
+    public SunSettings Sun { get; init; } = new();
 
     private static readonly JsonSerializerOptions Json = new()
     {
@@ -74,6 +78,9 @@ public sealed record GameSettings
         Avatar.Validate(Require);
         Selling.Validate(Require);
         Scenes.Validate(Require);
+        Silo.Validate(Require);
+        Tiller.Validate(Require, SpecialItems.BosterZarib_ByHour.Length, SpecialItems.BladeCollect_Zarib.Length);
+        Sun.Validate(Require);
     }
 
     public static bool TryParseColor(string text, out Color color)

@@ -112,9 +112,10 @@ public sealed class KestrowGame : IDisposable
         CloudLoadingBuilder.Build(parts);
         var map = MapBuilder.Build(parts);
         yield return 3;
-        SpecialItemsBuilder.Build(parts, topBar, Countdowns, map);
-        var ads = AdsBuilder.Build(parts, map);
+        SpecialItemsBuilder.Build(parts, topBar, Countdowns);
+        var ads = AdsBuilder.Build(parts);
         SellingBuilder.Build(parts, ads);
+        FieldBuilder.Build(parts, topBar, ads, Countdowns);
         yield return 4;
         OnlineBuilder.Build(controllers, gm, Settings.Online, Host.Services.Store);
         if (options.DeviceAddress is { } address) gm.PhoneId_Script.HardwareAddresses = () => new[] { address };

@@ -4,11 +4,8 @@ using Kestrow.Presentation;
 
 namespace Kestrow.Scenes;
 
-/// <summary>
-/// What the map offers the builders after it: its screen (where the TV and the blade indicator stand), the farm's
-/// map button, and the places kept for the silo and the player's XP bar.
-/// </summary>
-internal sealed record MapScreen(MapUI_Manager Manager, SceneObject Panel, SceneObject Button, SceneObject SiloSlot, SceneObject XpBarSlot);
+/// <summary>What the map offers the builders after it: its screen and the farm's map button.</summary>
+internal sealed record MapScreen(MapUI_Manager Manager, SceneObject Panel, SceneObject Button);
 
 /// <summary>
 /// The map screen ("Map_Menu"): an island of meadow with a river, paths between the locations (the farm, the
@@ -71,10 +68,6 @@ internal static class MapBuilder
         });
         manager.CloseMap_Btn = close;
 
-        // Kept free for the pieces that stand on the map: the player's badge with the XP bar, and the silo by the farm.
-        var xpBar = map.AddChild("InMap_XPBar_Place", 40, 28, 600, 120);
-        var silo = map.AddChild("Siloo_InMap_Place", 70, 620, 280, 300);
-
         manager.Menu = parts.Menus.Register(new MenuEntry(map.Name, map)
         {
             Bar = TopBarGroups.None,
@@ -91,7 +84,7 @@ internal static class MapBuilder
             gm.SoundM_Script.BasicBtn_Play();
             manager.Map_UI_Manager(0);
         });
-        return new MapScreen(manager, map, button, silo, xpBar);
+        return new MapScreen(manager, map, button);
     }
 
     // The sea around, the island, a winding river, and a few trees and flowers.

@@ -48,7 +48,7 @@ internal static class MissionsMenuBuilder
         dailyTimer.Finished = missions.DailyMission_ResetAndLoad_WithTime;
         gm.StationCollected += missions.Station_Collected;
 
-        var button = RoundButton.Build(parts.Layers.FarmControls, "MissionBtn", "icon_target", ButtonText, 1716, 560, 176, Theme.Tomato).Hidden();
+        var button = RoundButton.Build(parts.Layers.FarmControls, "MissionBtn", "icon_target", ButtonText, 66, 330, 176, Theme.Tomato).Hidden();
         button.AddComponent(new Button()).AddListener(() => missions.MissionMenuManager(0));
         var badge = missions.MissionMenuUpgradeAvail_Icon = Ui.Panel(button, "MissionMenuUpgradeAvail_Icon", 122, -6, 60, 60, Theme.Tomato,
             radius: 30, shadow: true, border: Color.White).Hidden();

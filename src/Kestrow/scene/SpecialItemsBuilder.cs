@@ -7,7 +7,7 @@ namespace Kestrow.Scenes;
 
 /// <summary>
 /// The shop's special items: booster cards (the video slot first, at the right) and legendary blade cards,
-/// their clocks, the blade indicator on the map, and what the three countdowns of these items show and do.
+/// their clocks, the blade indicator on the farm, and what the three countdowns of these items show and do.
 /// </summary>
 internal static class SpecialItemsBuilder
 {
@@ -23,7 +23,7 @@ internal static class SpecialItemsBuilder
     /// <summary>The blade's picture on the farm indicator and on its card, by slot.</summary>
     private static readonly string[] BladeSprites = { "icon_fire", "icon_sparkles", "icon_lightning" };
 
-    public static void Build(SceneParts parts, TopBar topBar, IReadOnlyDictionary<string, PersistentCountdown> timers, MapScreen map)
+    public static void Build(SceneParts parts, TopBar topBar, IReadOnlyDictionary<string, PersistentCountdown> timers)
     {
         var gm = parts.Game;
         var shop = parts.Shop;
@@ -69,7 +69,7 @@ internal static class SpecialItemsBuilder
             x -= Gap;
         }
 
-        BuildMapIndicator(map.Panel, shop);
+        BuildFarmIndicator(parts.Layers.FarmHud, shop);
         shop.TopBar_BladeTimerTxt = topBar.Blade.Value;
         WireTimers(gm, shop, timers);
     }
@@ -155,10 +155,10 @@ internal static class SpecialItemsBuilder
         return button;
     }
 
-    // The map's blade indicator: the active blade and its clock.
-    private static void BuildMapIndicator(SceneObject map, ShopManager shop)
+    // The blade indicator on the farm's hill: the active blade and its clock.
+    private static void BuildFarmIndicator(SceneObject hud, ShopManager shop)
     {
-        var o = shop.InMap_LegenTrail_Obj = Ui.Panel(map, "InMap_LegenTrail_Obj", 1520, 168, 180, 150, Color.Hex(0x3b2a4f), radius: 28,
+        var o = shop.InMap_LegenTrail_Obj = Ui.Panel(hud, "InMap_LegenTrail_Obj", 1400, 118, 180, 150, Color.Hex(0x3b2a4f), radius: 28,
             shadow: true, border: Color.Hex(0xc86bff), gradientTo: Color.Hex(0x241733));
         shop.InMap_LegenTrail_Icon = Ui.Sprite(o, "InMap_LegenTrail_Icon", "icon_blade", 45, 8, 90, 90).Require<Image>();
         shop.InMap_LegenTrail_TimerTxt = Ui.Label(o, "InMap_LegenTrail_TimerTxt", "", 0, 98, 180, 46, 32, Color.White, bold: true);

@@ -19,7 +19,15 @@ internal static class TimersBuilder
             CountdownTimers.LegendaryBlade_Timer(), CountdownTimers.LegendaryBladeADs_Timer(),
         }.ToDictionary(s => s.Name, s => holder.AddChild(s.Name).AddComponent(new PersistentCountdown(s)));
 
-        timers["Water_Pump_TimeCounter"].Finished = () => gm.SendActionNotification(4, 0, WaterPumpOff);
+        timers["Water_Pump_TimeCounter"].Finished = () =>
+        {
+            gm.SendActionNotification(4, 0, WaterPumpOff);
+            gm.Water_Pump_Manager(2);
+            gm.SoundM_Script.WaterPump_SoundsManager(1);
+            gm.SoundM_Script.WaterPump_InMap_Btn(1);
+        };
+        // The rest is over: the next gift, or a new cycle.
+        timers["Tiller_Collect_TimeCounter"].Finished = () => gm.Tiller_Collect_Manager(2);
 
         var blade = timers["LegendaryBlade_Timer"];
         var bladeAds = timers["LegendaryBladeADs_Timer"];

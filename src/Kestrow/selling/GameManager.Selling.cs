@@ -22,7 +22,6 @@ public sealed partial class GameManager
     public const int SellDailyMission = 9;
 
     public SellSeason SellSeason_Script = null!;
-    public Ads_Manager Ads_Script = null!;
     public CloudLoading_Manager CloudLoading_Manager_Script = null!;
 
     /// <summary>0 while the window offers the sale, 1 while it offers the collect.</summary>

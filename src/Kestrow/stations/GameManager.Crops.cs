@@ -34,15 +34,6 @@ public sealed partial class GameManager
     /// <summary>The crop window's place on the menu stack.</summary>
     public MenuEntry CropWindowMenu = null!;
 
-    // Sun mode's side of the scenery.
-    /// <summary>The sun's availability animator (bool "SunActivate"); none until the sun arrives.</summary>
-    public Animator? SunActivateAnim;
-    /// <summary>Scenery animated with the float "AnimSpeed".</summary>
-    public Animator[] PropsAnim = Array.Empty<Animator>();
-    public SceneObject? SunnyDay_Obj;
-    /// <summary>The sun's animator (bool "SunFastMode").</summary>
-    public Animator? SunAnim;
-
     private bool _cropWindowOpen;
 
     /// <summary>True from opening the crop window until it is closed or a crop is bought.</summary>
@@ -52,7 +43,7 @@ public sealed partial class GameManager
     public void Choose_Fruit_Window(int id)
     {
         if (id < 0 || id >= STation_MG.Length) return;
-        if (SunActivateAnim == null || !SunActivateAnim.GetBool("SunActivate")) SunActivateTimer();
+        if (!SunActivateAnim.GetBool("SunActivate")) Start_Sun_Activate_Timer();
         Station_Id = id;
         var station = STation_MG[id];
         var bought = Store.GetInt(Keys.is_buy_Station[id]) == 2;
@@ -213,12 +204,8 @@ public sealed partial class GameManager
         var sunny = id == 1;
         foreach (var prop in PropsAnim)
             if (prop.IsActiveAndEnabled) prop.SetFloat("AnimSpeed", sunny ? 1.8f : 1f);
-        if (SunnyDay_Obj != null) SunnyDay_Obj.Active = sunny;
-        SunAnim?.SetBool("SunFastMode", sunny);
-        if (sunny) SunnyDayTimer();
+        SunnyDay_Obj.Active = sunny;
+        SunAnim.SetBool("SunFastMode", sunny);
+        if (sunny) StartSunnyDayTimer();
     }
-
-    // Sun mode fills these in: the sun's readiness cooldown and the sun period countdown.
-    partial void SunActivateTimer();
-    partial void SunnyDayTimer();
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Kestrow.Scenes;
 
 namespace Kestrow.Tests.Farmers;
@@ -29,22 +28,5 @@ public class FarmerSettingsTests
     [InlineData("upgradeCoinCollect_Darsad/2", "0.01", "farmers.upgradeCoinCollect_Darsad[2]")]
     [InlineData("instanteAll_Delay", "-0.1", "farmers.instanteAll_Delay")]
     public void A_bad_farmer_setting_is_refused_naming_its_field(string path, string value, string field)
-    {
-        var root = JsonNode.Parse(File.ReadAllText(ShippedPath))!;
-        var parts = path.Split('/');
-        JsonNode node = root["farmers"]!;
-        foreach (var part in parts[..^1]) node = node[part]!;
-        var last = parts[^1];
-        if (value == "remove-last") { var array = node[last]!.AsArray(); array.RemoveAt(array.Count - 1); }
-        else if (int.TryParse(last, out var index)) node[index] = JsonNode.Parse(value);
-        else node[last] = JsonNode.Parse(value);
-        var file = Path.Combine(Path.GetTempPath(), $"kestrow-farmers-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, root.ToJsonString());
-        try
-        {
-            var e = Assert.Throws<InvalidDataException>(() => GameSettings.Load(file));
-            Assert.Contains(field, e.Message);
-        }
-        finally { File.Delete(file); }
-    }
+    => Assert.Contains(field, SettingsEdit.Refusal("farmers", path, value));
 }

@@ -126,22 +126,4 @@ public class MapTests
         Assert.False(g.Gm().TouchController_Script.CantCollect);
         Assert.True(g.Gm().Enveronment_Canvas.Active);
     }
-
-    [Fact]
-    public void The_tv_on_the_map_opens_its_menu_over_the_map_and_closing_it_returns_to_the_map()
-    {
-        using var g = SellFarm.Farm(10);
-        g.StepSeconds(3);
-        OpenMap(g);
-        var tv = g.Game.ShopManager.Ads_Script;
-
-        g.Tap("TvAds_InMap");
-        g.StepSeconds(0.5);
-        Assert.Equal([Map(g).Menu, tv.TvMenu], g.Gm().Menus.OpenMenus);
-
-        tv.TV_Ads_Manager(1);
-        g.StepSeconds(0.5);
-        Assert.Equal([Map(g).Menu], g.Gm().Menus.OpenMenus);
-        Assert.True(Map(g).Map_Menu.ActiveInHierarchy);
-    }
 }

@@ -144,6 +144,8 @@ public class DailyMissionTests
         var kind = missions.DailyMission_List_3_Random.First(k => k is not 0 and not 7);
         missions.Daily_Missions_Set(kind, 0);
         missions.Daily_Mission_Instanse();
+        // The rebuilt rows take their places in the list's next layout.
+        g.StepFrames(1);
         var slot = missions.DailyMission_List_3_Random.IndexOf(kind);
         var row = missions.Main_DailyMission_List.Single(r => r.D_Mission_ID == slot);
         Assert.True(row.Current_Mission_CollectBtn.Owner.ActiveInHierarchy);

@@ -7,7 +7,7 @@ namespace Kestrow.Tests.Screens;
 
 public class MenuStackTests
 {
-    public static readonly string[] Names = ["shop", "farmers", "invite", "crops", "tv"];
+    public static readonly string[] Names = ["shop", "farmers", "invite", "crops", "tv", "silo", "tiller", "pump", "map"];
     public static TheoryData<string> Menus => new(Names);
 
     /// <summary>Every ordered pair of two different menus.</summary>
@@ -36,13 +36,6 @@ public class MenuStackTests
         Assert.True(gm.TouchController_Script.CantCollect);
         Assert.True(gm.UIDown_Animator.GetBool(MenuStack.LowerBarHidden));
 
-        // The TV stands on the map: Esc goes back to the map first, and the map's own Esc to the farm.
-        if (menu == "tv")
-        {
-            Esc(g);
-            Assert.Equal(MapEntry(g), gm.Menus.Top);
-            Assert.True(gm.TouchController_Script.CantCollect);
-        }
         Esc(g);
 
         Assert.Empty(gm.Menus.OpenMenus);
@@ -58,7 +51,6 @@ public class MenuStackTests
         var gm = g.Game.GameManager;
         OpenFromFarm(g, menu);
         Assert.True(g.BubbleShown(0));
-        var opened = gm.Menus.OpenMenus.ToList();
 
         foreach (var button in FarmButtons)
         {
@@ -66,8 +58,8 @@ public class MenuStackTests
             g.StepSeconds(0.2);
         }
 
-        // The tap may land on the menu's own controls (or the map's, under the TV), never on the farm's.
-        Assert.All(gm.Menus.OpenMenus, m => Assert.Contains(m, opened));
+        // The tap may land on the menu's own controls, never on the farm's.
+        Assert.All(gm.Menus.OpenMenus, m => Assert.Equal(Entry(g, menu), m));
         Assert.False(gm.IsUpgradeMode);
         Assert.True(g.BubbleShown(0));
     }
@@ -81,7 +73,7 @@ public class MenuStackTests
         OpenFromFarm(g, first);
 
         OpenDirectly(g, second);
-        // A map under the first menu leaves behind the clouds.
+        // The map leaves and comes behind the clouds.
         g.StepSeconds(2);
 
         Assert.Equal([Entry(g, second)], gm.Menus.OpenMenus);
@@ -182,11 +174,11 @@ public class MenuStackTests
             case "farmers": g.Tap("CharacterLevel_Btn"); break;
             case "invite": g.Tap("Invitefriends_Btn"); break;
             case "crops": g.Tap("Station1"); break;
-            case "tv":
-                g.Tap("Map_Btn");
-                g.StepSeconds(2);
-                g.Tap("TvAds_InMap");
-                break;
+            case "tv": g.Tap("TvAds_InMap"); break;
+            case "map": g.Tap("Map_Btn"); g.StepSeconds(1.5); break;
+            case "silo": g.Tap("Siloo_InMap"); break;
+            case "tiller": g.Tap("TillerObject"); break;
+            case "pump": g.Tap("WaterPump_AllObject"); break;
         }
         g.StepSeconds(0.6);
         Assert.Equal(Entry(g, menu), g.Game.GameManager.Menus.Top);
@@ -203,6 +195,10 @@ public class MenuStackTests
             case "invite": gm.AddFriendManager_Script.AddFriend_Manager(0); break;
             case "crops": gm.Choose_Fruit_Window(1); break;
             case "tv": gm.ShopManager_Script.Ads_Script.TV_Ads_Manager(0); break;
+            case "silo": gm.Siloo_Offline_Collect_Manager(0); break;
+            case "tiller": gm.Tiller_Collect_Manager(0); break;
+            case "pump": gm.Water_Pump_Manager(0); break;
+            case "map": g.Host.Scene.FindBehaviour<MapUI_Manager>()!.Map_UI_Manager(0); break;
         }
     }
 
@@ -215,6 +211,10 @@ public class MenuStackTests
             "farmers" => gm.CharacterLvlM_Script.Menu,
             "invite" => gm.AddFriendManager_Script.Menu,
             "crops" => gm.CropWindowMenu,
+            "silo" => gm.SilooMenu,
+            "tiller" => gm.TillerMenu,
+            "pump" => gm.WaterPumpMenu,
+            "map" => MapEntry(g),
             _ => gm.ShopManager_Script.Ads_Script.TvMenu,
         };
     }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Kestrow.Core;
 using Kestrow.Scenes;
 
@@ -27,24 +26,7 @@ public class StationSettingsTests
     [InlineData("milestones/beyondEvery", "0", "stations.milestones.beyondEvery")]
     [InlineData("maxLevel", "900", "stations.maxLevel")]
     public void A_bad_station_setting_is_refused_naming_its_field(string path, string value, string field)
-    {
-        var root = JsonNode.Parse(File.ReadAllText(ShippedPath))!;
-        var parts = path.Split('/');
-        JsonNode node = root["stations"]!;
-        foreach (var part in parts[..^1]) node = int.TryParse(part, out var k) ? node[k]! : node[part]!;
-        var last = parts[^1];
-        if (value == "remove-last") node[last]!.AsArray().RemoveAt(8);
-        else if (int.TryParse(last, out var index)) node[index] = JsonNode.Parse(value);
-        else node[last] = JsonNode.Parse(value);
-        var file = Path.Combine(Path.GetTempPath(), $"kestrow-settings-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, root.ToJsonString());
-        try
-        {
-            var e = Assert.Throws<InvalidDataException>(() => GameSettings.Load(file));
-            Assert.Contains(field, e.Message);
-        }
-        finally { File.Delete(file); }
-    }
+    => Assert.Contains(field, SettingsEdit.Refusal("stations", path, value));
 
     // An attentive player: collects every full station, buys the next plot as soon as it is affordable,
     // and otherwise spends on single levels every few seconds.

@@ -1,0 +1,54 @@
+using System.Collections;
+using Kestrow.Core;
+using Kestrow.Platform;
+
+namespace Kestrow.Field;
+
+/// <summary>
+/// The pump's water tank: it fills up when the pump starts, then empties with the time the pump has left.
+/// </summary>
+public sealed class Water_Source_FillAmount : Behaviour
+{
+    public const int FillSteps = 50;
+
+    /// <summary>The pump's countdown; its availability flag says the tank follows the time left.</summary>
+    public PersistentCountdown WPTC_Script = null!;
+    /// <summary>The tank on the farm, filled from the bottom.</summary>
+    public Image FillAmout_Image = null!;
+    /// <summary>The same water in the pump's menu.</summary>
+    public FillBar Fill_Up_Slider = null!;
+
+    private Routine? _fill;
+
+    /// <summary>Plays the tank's filling once, then hands it to the countdown.</summary>
+    public void Fill_Water_Source()
+    {
+        StopRoutine(_fill);
+        _fill = StartRoutine(Fill_Water());
+    }
+
+    public IEnumerator Fill_Water()
+    {
+        // The countdown would draw over the filling every frame while it still held the tank.
+        WPTC_Script.Available = false;
+        for (int x = 0; x <= FillSteps; x++)
+        {
+            Fill_Value_Change(x, FillSteps);
+            yield return Wait.Seconds(0.01f);
+        }
+        WPTC_Script.Available = true;
+    }
+
+    public override void LateUpdate()
+    {
+        if (WPTC_Script.Available) Fill_Value_Change(WPTC_Script.Timer, WPTC_Script.MaxTime);
+    }
+
+    /// <summary>Shows v out of max; a run of no length shows an empty tank.</summary>
+    public void Fill_Value_Change(float Current_Value, float Max_Value)
+    {
+        var fraction = Max_Value > 0 ? Math.Clamp(Current_Value / Max_Value, 0, 1) : 0;
+        FillAmout_Image.FillAmount = fraction;
+        Fill_Up_Slider.Value = fraction;
+    }
+}
