@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Threading.RateLimiting;
 using Kestrow.Server.Store;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace Kestrow.Server;
 
@@ -27,13 +26,6 @@ public static class ServerApp
         });
         if (!options.Verbose)
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("System", LogLevel.Warning);
-        builder.Services.Configure<FormOptions>(f =>
-        {
-            f.ValueCountLimit = 16;
-            f.KeyLengthLimit = 32;
-            f.ValueLengthLimit = 256;
-            f.BufferBody = false;
-        });
         builder.Services.AddRateLimiter(r =>
         {
             r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
@@ -83,10 +75,9 @@ public static class ServerApp
 
     private static async Task Handle(HttpContext ctx, FormHandler handler, IUserStore store, params string[] allowed)
     {
-        var form = await ReadForm(ctx, allowed);
-        if (form == null) { await Write(ctx, Protocol.BadRequest, ctx.Response.StatusCode is >= 400 ? ctx.Response.StatusCode : 400); return; }
-        var reply = await handler(form, store, ctx.RequestAborted);
-        if (reply == null) await Write(ctx, Protocol.BadRequest, 400);
+        var (form, status) = await FormBody.ReadAsync(ctx, allowed);
+        var reply = form == null ? null : await handler(form, store, ctx.RequestAborted);
+        if (reply == null) await Write(ctx, Protocol.BadRequest, form == null ? status : 400);
         else await Write(ctx, reply, 200);
     }
 
@@ -145,28 +136,6 @@ public static class ServerApp
             MembersResult.Unchanged => Protocol.MembersUnchanged,
             _ => Protocol.UserNameNotExist,
         };
-    }
-
-    /// <summary>The url-encoded form with only the allowed fields, each once; null when it is not that.</summary>
-    private static async Task<Dictionary<string, string>?> ReadForm(HttpContext ctx, string[] allowed)
-    {
-        var type = ctx.Request.ContentType;
-        if (type == null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
-        {
-            ctx.Response.StatusCode = StatusCodes.Status415UnsupportedMediaType;
-            return null;
-        }
-        IFormCollection form;
-        try { form = await ctx.Request.ReadFormAsync(ctx.RequestAborted); }
-        catch (BadHttpRequestException e) { ctx.Response.StatusCode = e.StatusCode; return null; }
-        catch (InvalidDataException) { ctx.Response.StatusCode = 400; return null; }
-        var fields = new Dictionary<string, string>(form.Count, StringComparer.Ordinal);
-        foreach (var (key, values) in form)
-        {
-            if (Array.IndexOf(allowed, key) < 0 || values.Count != 1 || values[0] is not { } value) return null;
-            fields[key] = value;
-        }
-        return fields;
     }
 
     private static Task Write(HttpContext ctx, string body, int status)
