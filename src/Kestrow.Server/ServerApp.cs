@@ -9,8 +9,12 @@ public static class ServerApp
 {
     private const string TextPlain = "text/plain; charset=utf-8";
 
-    /// <summary>A ready server over an initialised store; the caller starts and stops it.</summary>
-    public static async Task<WebApplication> CreateAsync(ServerOptions options, TimeProvider? time = null, CancellationToken ct = default)
+    /// <summary>
+    /// A ready server over an initialised store; the caller starts and stops it. A store that cannot serve
+    /// throws <see cref="StoreStartException"/>; <paramref name="report"/> hears the start-up's retries.
+    /// </summary>
+    public static async Task<WebApplication> CreateAsync(ServerOptions options, TimeProvider? time = null, CancellationToken ct = default,
+        Action<string>? report = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -26,28 +30,33 @@ public static class ServerApp
         });
         if (!options.Verbose)
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("System", LogLevel.Warning);
-        builder.Services.AddRateLimiter(r =>
+        // A failed start is told in one line by the program; the host's own report would add a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+        if (options.RateLimit > 0)
         {
-            r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            r.OnRejected = (ctx, token) => new ValueTask(Write(ctx.HttpContext, Protocol.TooManyRequests, 429));
-            r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
+            builder.Services.AddRateLimiter(r =>
             {
-                var client = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-                return options.RateLimit <= 0
-                    ? RateLimitPartition.GetNoLimiter(client)
-                    : RateLimitPartition.GetFixedWindowLimiter(client, _ => new FixedWindowRateLimiterOptions
+                r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+                r.OnRejected = (ctx, token) => new ValueTask(Write(ctx.HttpContext, Protocol.TooManyRequests, 429));
+                r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
+                    RateLimitPartition.GetFixedWindowLimiter(ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown", _ => new FixedWindowRateLimiterOptions
                     {
                         PermitLimit = options.RateLimit,
                         Window = options.RateWindow,
                         QueueLimit = 0,
-                    });
+                    }));
             });
-        });
+        }
 
         IUserStore store = options.PostgresConnection is { Length: > 0 } pg
-            ? new PostgresUserStore(pg)
-            : new SqliteUserStore(Path.Combine(options.DataDir, ServerOptions.DatabaseFileName));
-        await store.InitializeAsync(ct);
+            ? new PostgresUserStore(pg, options.WriteTimeout, options.PgRetries, report)
+            : new SqliteUserStore(Path.Combine(options.DataDir, ServerOptions.DatabaseFileName), options.WriteTimeout, options.CheckpointInterval, options.WalLimitBytes);
+        try { await store.InitializeAsync(ct); }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
 
         var app = builder.Build();
         var clock = time ?? TimeProvider.System;
@@ -55,15 +64,16 @@ public static class ServerApp
 
         // Errors answer a fixed text; what went wrong stays in the server's log.
         app.UseExceptionHandler(e => e.Run(ctx => Write(ctx, Protocol.ServerError, 500)));
-        app.UseRateLimiter();
+        if (options.RateLimit > 0) app.UseRateLimiter();
 
         app.MapPost(Protocol.RegisterPath, (HttpContext ctx) => Handle(ctx, Register, store, Protocol.UserId, Protocol.MacIp, Protocol.IsInvited, Protocol.DeviceModel));
         app.MapPost(Protocol.FetchPath, (HttpContext ctx) => Handle(ctx, Fetch, store, Protocol.MacIp));
         app.MapPost(Protocol.InvitePath, (HttpContext ctx) => Handle(ctx, Invite, store, Protocol.UserId, Protocol.IsInvited));
         app.MapPost(Protocol.MembersPath, (HttpContext ctx) => Handle(ctx, Members, store, [Protocol.UserId, .. Protocol.MemberFields]));
         app.MapGet(Protocol.TimePath, () => Results.Text(TimeText(clock.GetLocalNow()), TextPlain));
+        // Healthy means that a write reaches the database: a full disk or a lost lock reads fine but writes nothing.
         app.MapGet(Protocol.HealthPath, async (CancellationToken token) =>
-            await store.PingAsync(token) ? Results.Text("ok", TextPlain) : Results.Text("unavailable", TextPlain, statusCode: 503));
+            await store.CanWriteAsync(token) ? Results.Text("ok", TextPlain) : Results.Text("unavailable", TextPlain, statusCode: 503));
         return app;
     }
 
