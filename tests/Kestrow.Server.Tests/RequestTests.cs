@@ -154,6 +154,7 @@ public sealed class RequestTests
     [InlineData("--port")]
     [InlineData("--port 70000")]
     [InlineData("--rate-limit -1")]
+    [InlineData("--pg-retries x")]
     [InlineData("--frobnicate")]
     public void A_bad_option_is_an_error_naming_it(string args)
     {
