@@ -105,6 +105,8 @@ internal sealed class LoadClient(Uri server, int concurrency)
         var errors = 0;
         var before = new Dictionary<string, int>(_tally);
         var latencies = new List<double>[concurrency];
+        // Marks for the benchmark, which reads the server's processor time at each of them.
+        Console.WriteLine("start " + name);
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, concurrency).Select(w => Task.Run(async () =>
         {
@@ -119,6 +121,7 @@ internal sealed class LoadClient(Uri server, int concurrency)
             }
         })));
         var seconds = clock.Elapsed.TotalSeconds;
+        Console.WriteLine("end " + name);
         var all = latencies.SelectMany(l => l).ToArray();
         Array.Sort(all);
         double P(double q) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)(q * all.Length))];

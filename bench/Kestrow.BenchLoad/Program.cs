@@ -3,7 +3,7 @@ using Kestrow.BenchLoad;
 
 // Started by the server benchmark (bench/Kestrow.Bench), one process per role:
 //   reference                          the minimal endpoint; prints its address, serves until killed
-//   client URL SECONDS WARMUP [check]  the load; prints one line of JSON (LoadReport)
+//   client URL SECONDS WARMUP [check]  the load; prints "start PHASE" and "end PHASE" lines, then one of JSON (LoadReport)
 switch (args)
 {
     case ["reference"]:
