@@ -44,7 +44,7 @@ public sealed class PostgresUserStore : SqlUserStore
             }
             catch (NpgsqlException e) when (e.IsTransient && attempt < _startRetries)
             {
-                var wait = TimeSpan.FromSeconds(Math.Min(10, 1 << attempt));
+                var wait = TimeSpan.FromSeconds(Math.Min(10, 1 << Math.Min(attempt, 4)));
                 _report($"PostgreSQL at {_where} is not reachable yet ({Reason(e)}); trying again in {wait.TotalSeconds:0} s ({attempt + 1} of {_startRetries})");
                 await Task.Delay(wait, ct);
             }
