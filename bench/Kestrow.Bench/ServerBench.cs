@@ -1,133 +1,151 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Net;
-using Kestrow.Server;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Kestrow.BenchLoad;
 
 namespace Kestrow.Bench;
 
 /// <summary>
-/// The invitation server on loopback over its default SQLite file: concurrent registers, then fetches,
-/// invites and list updates, bounded in count and time; then every record is read back and checked.
+/// The invitation server as it is deployed (its own program over its default SQLite file) against a minimal
+/// ASP.NET endpoint, each in its own process, loaded by a client in a third process: 32 connections, a warm-up,
+/// then timed phases of register, fetch, invite and list update. Rounds alternate the order of the two servers;
+/// the figures are medians over the rounds. Every round of the invitation server ends with an invite race and a
+/// read-back of every record.
 /// </summary>
-internal static class ServerBench
+internal static partial class ServerBench
 {
-    private const int Devices = 2000;
-    private const int MixedRequests = 40_000;
-    private const int Concurrency = 32;
-    private static readonly TimeSpan MaxDuration = TimeSpan.FromSeconds(20);
+    private const int Rounds = 3;
+    private const double PhaseSeconds = 3;
+    private const double WarmUpSeconds = 3;
+
+    private static readonly (string Phase, double MinRatio, double MaxP99Ms)[] Goals =
+        [("register", 0.3, 10), ("fetch", 0.6, double.PositiveInfinity)];
 
     public static void Run() => RunAsync().GetAwaiter().GetResult();
 
     private static async Task RunAsync()
     {
-        var dir = Directory.CreateTempSubdirectory("kestrow-server-bench-").FullName;
-        await using var app = await ServerApp.CreateAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = dir, RateLimit = 0 });
-        await app.StartAsync();
-        var url = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Concurrency }) { BaseAddress = new Uri(url) };
-
-        var ids = Enumerable.Range(0, Devices).Select(UserId).ToArray();
-        var macs = Enumerable.Range(0, Devices).Select(i => $"BE{i:X10}").ToArray();
-        var latencies = new ConcurrentBag<double>();
-        var errors = 0;
-        var replies = new ConcurrentDictionary<string, int>();
-
-        async Task<string?> Post(string path, params (string, string)[] form)
+        var kestrow = new List<LoadReport>();
+        var reference = new List<LoadReport>();
+        for (int round = 0; round < Rounds; round++)
         {
-            var start = Stopwatch.GetTimestamp();
-            try
+            // Alternate who goes first, so a drift in the machine's load does not favour one side.
+            foreach (var isKestrow in round % 2 == 0 ? new[] { false, true } : [true, false])
             {
-                using var content = new FormUrlEncodedContent(form.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)));
-                using var reply = await client.PostAsync(path, content);
-                var body = await reply.Content.ReadAsStringAsync();
-                latencies.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                if (reply.StatusCode != HttpStatusCode.OK) { Interlocked.Increment(ref errors); return null; }
-                return body;
+                if (isKestrow) kestrow.Add(await LoadKestrow());
+                else reference.Add(await Load(["Kestrow.BenchLoad.dll", "reference"], check: false));
             }
-            catch (HttpRequestException) { Interlocked.Increment(ref errors); return null; }
         }
 
-        void Count(string path, string? body)
+        var phases = kestrow[0].Phases.Select(p => p.Name).ToArray();
+        Console.WriteLine($"server: {kestrow[0].Concurrency} connections from a client process, {WarmUpSeconds} s warm-up, " +
+            $"{PhaseSeconds} s per phase, medians of {Rounds} rounds; Kestrow.Server over SQLite against a constant-reply endpoint");
+        Console.WriteLine($"  {"phase",-9} {"req/s",8} {"p50 ms",7} {"p99 ms",7} {"cpu µs",7} | {"ref req/s",9} {"p50 ms",7} {"p99 ms",7} {"cpu µs",7} | {"ratio",5}  goal");
+        var missed = false;
+        foreach (var name in phases)
         {
-            if (body != null) replies.AddOrUpdate(path + " " + (body.Contains('\t') ? "record" : body), 1, (_, n) => n + 1);
+            var k = Medians(kestrow, name);
+            var r = Medians(reference, name);
+            var ratio = k.Rate / r.Rate;
+            var goal = Goals.FirstOrDefault(g => g.Phase == name);
+            var verdict = goal.Phase == null ? "" : ratio >= goal.MinRatio && k.P99 < goal.MaxP99Ms ? "met" : "MISSED";
+            if (verdict == "MISSED") missed = true;
+            var goalText = goal.Phase == null ? "" : $">= {goal.MinRatio:F1}" + (double.IsFinite(goal.MaxP99Ms) ? $", p99 < {goal.MaxP99Ms} ms" : "") + ": " + verdict;
+            Console.WriteLine($"  {name,-9} {k.Rate,8:F0} {k.P50,7:F2} {k.P99,7:F2} {k.CpuUs,7:F1} | {r.Rate,9:F0} {r.P50,7:F2} {r.P99,7:F2} {r.CpuUs,7:F1} | {ratio,5:F2}  {goalText}");
         }
-
-        var total = Stopwatch.StartNew();
-        await Workers(Devices, async i =>
-            Count(Protocol.RegisterPath, await Post(Protocol.RegisterPath, (Protocol.UserId, ids[i]), (Protocol.MacIp, macs[i]), (Protocol.IsInvited, "0"), (Protocol.DeviceModel, "bench"))), total);
-        var mixed = await Workers(MixedRequests, async i =>
+        foreach (var (report, round) in kestrow.Select((k, i) => (k, i + 1)))
         {
-            var r = new Random(i);
-            var a = r.Next(Devices);
-            var b = r.Next(Devices);
-            switch (i % 10)
-            {
-                case < 6: Count(Protocol.FetchPath, await Post(Protocol.FetchPath, (Protocol.MacIp, macs[a]))); break;
-                case < 8: Count(Protocol.InvitePath, await Post(Protocol.InvitePath, (Protocol.UserId, ids[a]), (Protocol.IsInvited, "1"))); break;
-                default: Count(Protocol.MembersPath, await Post(Protocol.MembersPath, (Protocol.UserId, ids[a]), ("member_Id_1", ids[b]))); break;
-            }
-        }, total);
-        var elapsed = total.Elapsed;
-
-        // Read everything back: every device once, invited flags as answered, every friend in one list at most.
-        var records = new string[Devices][];
-        await Workers(Devices, async i => records[i] = ((await Post(Protocol.FetchPath, (Protocol.MacIp, macs[i]))) ?? "").Split('\t'), Stopwatch.StartNew(), bounded: false);
-        var problems = new List<string>();
-        var byId = new Dictionary<string, string[]>();
-        for (int i = 0; i < Devices; i++)
-        {
-            if (records[i].Length != 10 || records[i][1] != ids[i]) problems.Add($"device {i} lost or changed");
-            else byId[ids[i]] = records[i];
+            var errors = report.Phases.Sum(p => p.Errors);
+            Console.WriteLine($"  round {round}: " + string.Join("  ", report.Phases.Select(p => $"{p.Name} {p.Rate:F0}/s")) +
+                $"  errors {errors}  largest log {report.LargestLogBytes / 1e6:F1} MB  consistency: " + (report.Problems.Length == 0 ? $"ok ({report.Consistency})" : "FAILED: " + string.Join("; ", report.Problems)));
         }
-        var invited = byId.Values.Count(r => r[2] == "1");
-        if (invited != replies.GetValueOrDefault(Protocol.InvitePath + " SuccessUpdate")) problems.Add($"{invited} invited but {replies.GetValueOrDefault(Protocol.InvitePath + " SuccessUpdate")} SuccessUpdate replies");
-        var listed = byId.Values.SelectMany(r => r[3..]).Where(m => m != "").ToList();
-        if (listed.Count != listed.Distinct().Count()) problems.Add("a friend is listed twice");
-        if (listed.Any(m => !byId.TryGetValue(m, out var f) || f[2] != "1")) problems.Add("a listed friend is not an invited device");
-        if (listed.Count != replies.GetValueOrDefault(Protocol.MembersPath + " SuccessUpdate")) problems.Add($"{listed.Count} members listed but {replies.GetValueOrDefault(Protocol.MembersPath + " SuccessUpdate")} list updates answered");
-        if (replies.GetValueOrDefault(Protocol.RegisterPath + " SuccessAdedd") != Devices) problems.Add("not every register was added");
-
-        var sorted = latencies.ToArray();
-        Array.Sort(sorted);
-        double P(double q) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-        var requests = Devices + mixed;
-        Console.WriteLine($"server (SQLite, loopback, {Concurrency} concurrent clients): {Devices} registers + {mixed} mixed requests (60% fetch, 20% invite, 20% list update) in {elapsed.TotalSeconds:F2} s");
-        Console.WriteLine($"  {requests / elapsed.TotalSeconds:F0} requests/s   p50 {P(0.50):F2} ms   p99 {P(0.99):F2} ms   max {sorted[^1]:F2} ms   errors {errors}");
-        foreach (var (reply, n) in replies.OrderBy(r => r.Key)) Console.WriteLine($"  {n,7}  {reply}");
-        Console.WriteLine(problems.Count == 0
-            ? $"  consistency: ok ({Devices} records, {invited} invited, {listed.Count} listed members, none lost or duplicated)"
-            : "  consistency: FAILED: " + string.Join("; ", problems));
-        await app.StopAsync();
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-        if (errors > 0 || problems.Count > 0) Environment.ExitCode = 1;
-
-        static string UserId(int i)
-        {
-            var letters = new char[7];
-            var n = i;
-            for (int k = 6; k >= 0; k--) { letters[k] = (char)('a' + n % 26); n /= 26; }
-            return new string(letters) + "1111";
-        }
+        Console.WriteLine("  replies of round 1: " + string.Join(", ", kestrow[0].Phases.SelectMany(p => p.Replies).OrderBy(r => r.Key).Select(r => $"{r.Key} {r.Value}")));
+        if (kestrow.Any(k => k.Problems.Length > 0 || k.Phases.Sum(p => p.Errors) > 0)) Environment.ExitCode = 1;
+        else if (missed) Environment.ExitCode = 3;
     }
 
-    /// <summary>Runs count jobs over the fixed number of workers; stops taking new jobs once the time bound is reached.</summary>
-    private static async Task<int> Workers(int count, Func<int, Task> job, Stopwatch clock, bool bounded = true)
+    private static async Task<LoadReport> LoadKestrow()
     {
-        var next = -1;
-        var done = 0;
-        await Task.WhenAll(Enumerable.Range(0, Concurrency).Select(_ => Task.Run(async () =>
+        var dir = Directory.CreateTempSubdirectory("kestrow-server-bench-").FullName;
+        var log = new FileInfo(Path.Combine(dir, "invitations.db-wal"));
+        using var stop = new CancellationTokenSource();
+        // The largest the write-ahead log grew to: the checkpoints must keep it bounded under any load.
+        var largestLog = Task.Run(async () =>
         {
-            int i;
-            while ((i = Interlocked.Increment(ref next)) < count && (!bounded || clock.Elapsed < MaxDuration))
+            long largest = 0;
+            while (!stop.IsCancellationRequested)
             {
-                await job(i);
-                Interlocked.Increment(ref done);
+                log.Refresh();
+                if (log.Exists) largest = Math.Max(largest, log.Length);
+                await Task.Delay(20);
             }
-        })));
-        return done;
+            return largest;
+        });
+        try
+        {
+            var report = await Load(["Kestrow.Server.dll", "--port", "0", "--data-dir", dir, "--rate-limit", "0"], check: true);
+            stop.Cancel();
+            return report with { LargestLogBytes = await largestLog };
+        }
+        finally { Directory.Delete(dir, true); }
     }
+
+    /// <summary>Starts a server program, waits for the address on its first line, runs the client against it, stops it.</summary>
+    private static async Task<LoadReport> Load(string[] server, bool check)
+    {
+        using var host = Start(server, out _);
+        try
+        {
+            var first = await host.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30))
+                ?? throw new InvalidOperationException($"{server[0]} ended before it listened: {await host.StandardError.ReadToEndAsync()}");
+            var url = Address().Match(first).Value;
+            using var client = Start(["Kestrow.BenchLoad.dll", "client", url, $"{PhaseSeconds}", $"{WarmUpSeconds}", .. check ? new[] { "check" } : []], out var stderr);
+            // The server's processor time (all its threads) between the marks of each phase.
+            var cpu = new Dictionary<string, TimeSpan>();
+            string? line, last = null;
+            while ((line = await client.StandardOutput.ReadLineAsync()) != null)
+            {
+                host.Refresh();
+                if (line.StartsWith("start ")) cpu[line[6..]] = host.TotalProcessorTime;
+                else if (line.StartsWith("end ")) cpu[line[4..]] = host.TotalProcessorTime - cpu[line[4..]];
+                else last = line;
+            }
+            await client.WaitForExitAsync();
+            if (client.ExitCode != 0 || last == null) throw new InvalidOperationException($"the load client failed: {await stderr}");
+            var report = JsonSerializer.Deserialize<LoadReport>(last)!;
+            return report with { Phases = [.. report.Phases.Select(p => p with { ServerCpuMs = cpu[p.Name].TotalMilliseconds })] };
+        }
+        finally
+        {
+            host.Kill(entireProcessTree: true);
+            await host.WaitForExitAsync();
+        }
+    }
+
+    private static Process Start(string[] args, out Task<string> stderr)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, args[0]));
+        foreach (var a in args[1..]) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        stderr = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
+    private static (double Rate, double P50, double P99, double CpuUs) Medians(List<LoadReport> reports, string phase)
+    {
+        var p = reports.Select(r => r.Phases.Single(x => x.Name == phase)).ToArray();
+        static double Median(IEnumerable<double> xs) { var a = xs.Order().ToArray(); return a[a.Length / 2]; }
+        return (Median(p.Select(x => x.Rate)), Median(p.Select(x => x.P50Ms)), Median(p.Select(x => x.P99Ms)),
+            Median(p.Select(x => x.ServerCpuMs * 1000 / x.Requests)));
+    }
+
+    [GeneratedRegex(@"http://[^\s,]+")]
+    private static partial Regex Address();
 }

@@ -41,9 +41,23 @@ public static partial class Protocol
     /// <summary>Seven letters a to z, then four digits 1 to 8.</summary>
     public static bool IsUserId(string? text) => text is { Length: UserIdLength } && UserIdPattern().IsMatch(text);
 
-    public static bool IsMacIp(string? text) => text is { Length: > 0 and <= MaxMacLength } && !text.Any(char.IsControl);
+    public static bool IsMacIp(string? text) => text is { Length: > 0 and <= MaxMacLength } && IsPlainText(text);
 
-    public static bool IsDeviceModel(string? text) => text is { Length: <= MaxDeviceModelLength } && !text.Any(char.IsControl);
+    /// <summary>The game sends an empty model where the platform has none; a model of only spaces is not one.</summary>
+    public static bool IsDeviceModel(string? text) => text is { Length: <= MaxDeviceModelLength } && (text.Length == 0 || IsPlainText(text));
+
+    /// <summary>
+    /// Not blank, and free of control characters, byte order marks and the marks that reorder text (which would
+    /// let two different addresses look alike on an operator's screen).
+    /// </summary>
+    private static bool IsPlainText(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        foreach (var c in text)
+            if (char.IsControl(c) || c is '\uFEFF' or '\u061C' or '\u200E' or '\u200F' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069'))
+                return false;
+        return true;
+    }
 
     [GeneratedRegex("^[a-z]{7}[1-8]{4}$", RegexOptions.CultureInvariant)]
     private static partial Regex UserIdPattern();

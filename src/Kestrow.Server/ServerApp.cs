@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Threading.RateLimiting;
 using Kestrow.Server.Store;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace Kestrow.Server;
 
@@ -10,8 +9,12 @@ public static class ServerApp
 {
     private const string TextPlain = "text/plain; charset=utf-8";
 
-    /// <summary>A ready server over an initialised store; the caller starts and stops it.</summary>
-    public static async Task<WebApplication> CreateAsync(ServerOptions options, TimeProvider? time = null, CancellationToken ct = default)
+    /// <summary>
+    /// A ready server over an initialised store; the caller starts and stops it. A store that cannot serve
+    /// throws <see cref="StoreStartException"/>; <paramref name="report"/> hears the start-up's retries.
+    /// </summary>
+    public static async Task<WebApplication> CreateAsync(ServerOptions options, TimeProvider? time = null, CancellationToken ct = default,
+        Action<string>? report = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -27,35 +30,33 @@ public static class ServerApp
         });
         if (!options.Verbose)
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("System", LogLevel.Warning);
-        builder.Services.Configure<FormOptions>(f =>
+        // A failed start is told in one line by the program; the host's own report would add a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+        if (options.RateLimit > 0)
         {
-            f.ValueCountLimit = 16;
-            f.KeyLengthLimit = 32;
-            f.ValueLengthLimit = 256;
-            f.BufferBody = false;
-        });
-        builder.Services.AddRateLimiter(r =>
-        {
-            r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            r.OnRejected = (ctx, token) => new ValueTask(Write(ctx.HttpContext, Protocol.TooManyRequests, 429));
-            r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
+            builder.Services.AddRateLimiter(r =>
             {
-                var client = ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-                return options.RateLimit <= 0
-                    ? RateLimitPartition.GetNoLimiter(client)
-                    : RateLimitPartition.GetFixedWindowLimiter(client, _ => new FixedWindowRateLimiterOptions
+                r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+                r.OnRejected = (ctx, token) => new ValueTask(Write(ctx.HttpContext, Protocol.TooManyRequests, 429));
+                r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
+                    RateLimitPartition.GetFixedWindowLimiter(ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown", _ => new FixedWindowRateLimiterOptions
                     {
                         PermitLimit = options.RateLimit,
                         Window = options.RateWindow,
                         QueueLimit = 0,
-                    });
+                    }));
             });
-        });
+        }
 
         IUserStore store = options.PostgresConnection is { Length: > 0 } pg
-            ? new PostgresUserStore(pg)
-            : new SqliteUserStore(Path.Combine(options.DataDir, ServerOptions.DatabaseFileName));
-        await store.InitializeAsync(ct);
+            ? new PostgresUserStore(pg, options.WriteTimeout, options.PgRetries, report)
+            : new SqliteUserStore(Path.Combine(options.DataDir, ServerOptions.DatabaseFileName), options.WriteTimeout, options.CheckpointInterval, options.WalLimitBytes);
+        try { await store.InitializeAsync(ct); }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
 
         var app = builder.Build();
         var clock = time ?? TimeProvider.System;
@@ -63,15 +64,16 @@ public static class ServerApp
 
         // Errors answer a fixed text; what went wrong stays in the server's log.
         app.UseExceptionHandler(e => e.Run(ctx => Write(ctx, Protocol.ServerError, 500)));
-        app.UseRateLimiter();
+        if (options.RateLimit > 0) app.UseRateLimiter();
 
         app.MapPost(Protocol.RegisterPath, (HttpContext ctx) => Handle(ctx, Register, store, Protocol.UserId, Protocol.MacIp, Protocol.IsInvited, Protocol.DeviceModel));
         app.MapPost(Protocol.FetchPath, (HttpContext ctx) => Handle(ctx, Fetch, store, Protocol.MacIp));
         app.MapPost(Protocol.InvitePath, (HttpContext ctx) => Handle(ctx, Invite, store, Protocol.UserId, Protocol.IsInvited));
         app.MapPost(Protocol.MembersPath, (HttpContext ctx) => Handle(ctx, Members, store, [Protocol.UserId, .. Protocol.MemberFields]));
         app.MapGet(Protocol.TimePath, () => Results.Text(TimeText(clock.GetLocalNow()), TextPlain));
+        // Healthy means that a write reaches the database: a full disk or a lost lock reads fine but writes nothing.
         app.MapGet(Protocol.HealthPath, async (CancellationToken token) =>
-            await store.PingAsync(token) ? Results.Text("ok", TextPlain) : Results.Text("unavailable", TextPlain, statusCode: 503));
+            await store.CanWriteAsync(token) ? Results.Text("ok", TextPlain) : Results.Text("unavailable", TextPlain, statusCode: 503));
         return app;
     }
 
@@ -83,10 +85,9 @@ public static class ServerApp
 
     private static async Task Handle(HttpContext ctx, FormHandler handler, IUserStore store, params string[] allowed)
     {
-        var form = await ReadForm(ctx, allowed);
-        if (form == null) { await Write(ctx, Protocol.BadRequest, ctx.Response.StatusCode is >= 400 ? ctx.Response.StatusCode : 400); return; }
-        var reply = await handler(form, store, ctx.RequestAborted);
-        if (reply == null) await Write(ctx, Protocol.BadRequest, 400);
+        var (form, status) = await FormBody.ReadAsync(ctx, allowed);
+        var reply = form == null ? null : await handler(form, store, ctx.RequestAborted);
+        if (reply == null) await Write(ctx, Protocol.BadRequest, form == null ? status : 400);
         else await Write(ctx, reply, 200);
     }
 
@@ -145,28 +146,6 @@ public static class ServerApp
             MembersResult.Unchanged => Protocol.MembersUnchanged,
             _ => Protocol.UserNameNotExist,
         };
-    }
-
-    /// <summary>The url-encoded form with only the allowed fields, each once; null when it is not that.</summary>
-    private static async Task<Dictionary<string, string>?> ReadForm(HttpContext ctx, string[] allowed)
-    {
-        var type = ctx.Request.ContentType;
-        if (type == null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
-        {
-            ctx.Response.StatusCode = StatusCodes.Status415UnsupportedMediaType;
-            return null;
-        }
-        IFormCollection form;
-        try { form = await ctx.Request.ReadFormAsync(ctx.RequestAborted); }
-        catch (BadHttpRequestException e) { ctx.Response.StatusCode = e.StatusCode; return null; }
-        catch (InvalidDataException) { ctx.Response.StatusCode = 400; return null; }
-        var fields = new Dictionary<string, string>(form.Count, StringComparer.Ordinal);
-        foreach (var (key, values) in form)
-        {
-            if (Array.IndexOf(allowed, key) < 0 || values.Count != 1 || values[0] is not { } value) return null;
-            fields[key] = value;
-        }
-        return fields;
     }
 
     private static Task Write(HttpContext ctx, string body, int status)

@@ -19,6 +19,14 @@ public sealed record ServerOptions
     public long MaxBodyBytes { get; init; } = 4096;
     /// <summary>Framework log lines at Information and above instead of warnings only.</summary>
     public bool Verbose { get; init; }
+    /// <summary>How often to try PostgreSQL again when it cannot be reached at start (it may start a moment later).</summary>
+    public int PgRetries { get; init; } = 5;
+    /// <summary>Longest wait of a request for the database's write lock (SQLite) or any lock (PostgreSQL).</summary>
+    public TimeSpan WriteTimeout { get; init; } = TimeSpan.FromSeconds(5);
+    /// <summary>How often the SQLite write-ahead log is folded back into the database.</summary>
+    public TimeSpan CheckpointInterval { get; init; } = TimeSpan.FromMilliseconds(250);
+    /// <summary>Log size past which the log starts over even while writes never pause.</summary>
+    public long WalLimitBytes { get; init; } = 16 << 20;
 
     public const string Usage = """
         usage: Kestrow.Server [options]
@@ -26,6 +34,7 @@ public sealed record ServerOptions
           --urls URLS         listen addresses, e.g. http://0.0.0.0:5080 (KESTROW_SERVER_URLS)
           --data-dir DIR      folder of invitations.db (KESTROW_SERVER_DATA_DIR; default $XDG_DATA_HOME/kestrow-server)
           --pg CONNECTION     PostgreSQL connection string instead of SQLite (KESTROW_SERVER_PG)
+          --pg-retries N      tries again N times when PostgreSQL cannot be reached at start (default 5)
           --rate-limit N      requests per client address per minute, 0 for none (default 300)
           --verbose           framework log lines at Information
         """;
@@ -59,12 +68,17 @@ public sealed record ServerOptions
                     o = o with { Urls = value };
                     break;
                 case "--data-dir":
-                    if ((value = Next()) == null) return Fail(out error, "--data-dir needs a folder");
+                    if (string.IsNullOrWhiteSpace(value = Next())) return Fail(out error, "--data-dir needs a folder");
                     o = o with { DataDir = value };
                     break;
                 case "--pg":
-                    if ((value = Next()) == null) return Fail(out error, "--pg needs a connection string");
+                    if (string.IsNullOrWhiteSpace(value = Next())) return Fail(out error, "--pg needs a connection string");
                     o = o with { PostgresConnection = value };
+                    break;
+                case "--pg-retries":
+                    if ((value = Next()) == null || !int.TryParse(value, out var retries) || retries < 0)
+                        return Fail(out error, "--pg-retries needs a count, 0 or more");
+                    o = o with { PgRetries = retries };
                     break;
                 case "--rate-limit":
                     if ((value = Next()) == null || !int.TryParse(value, out var limit) || limit < 0)

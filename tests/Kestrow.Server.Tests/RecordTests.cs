@@ -1,3 +1,4 @@
+using System.Net;
 using Kestrow.Server.Tests.Support;
 
 namespace Kestrow.Server.Tests;
@@ -21,6 +22,39 @@ public abstract class RecordTests : IAsyncLifetime
         Assert.Equal(10, fields.Length);
         Assert.True(long.TryParse(fields[0], out _));
         Assert.Equal(["abcdefg1234", "0", "", "", "", "", "", "", ""], fields[1..]);
+    }
+
+    [BackendTheory]
+    [InlineData("")]
+    [InlineData("Pixel+7")]
+    [InlineData("%D8%B4%DB%8C%D8%A7%D8%A6%D9%88%D9%85%DB%8C")]
+    public async Task A_device_registers_with_any_plain_model_or_none(string encodedModel)
+    {
+        // The game sends an empty model where the platform has no device id.
+        var (status, body) = await Server.PostRawAsync(Protocol.RegisterPath, $"user_id=abcdefg1234&mac_ip=AAAA&is_invited=0&device_model={encodedModel}");
+
+        Assert.Equal((HttpStatusCode.OK, "SuccessAdedd"), (status, body));
+        Assert.Equal("abcdefg1234", (await Server.Fetch("AAAA"))[1]);
+    }
+
+    [BackendFact]
+    public async Task Registrations_arriving_together_each_get_their_own_reply()
+    {
+        // One address with many ids, one id with many addresses, and devices of their own, all at once.
+        var sameAddress = Enumerable.Range(0, 16).Select(i => Server.Register($"sameadr{i % 8 + 1}{i / 8 + 1}11", "SAME"));
+        var sameId = Enumerable.Range(0, 16).Select(i => Server.Register("sameidd1111", $"ID{i}"));
+        var own = Enumerable.Range(0, 16).Select(i => Server.Register($"owndevi{i % 8 + 1}{i / 8 + 1}22", $"OWN{i}"));
+
+        var replies = await Task.WhenAll(sameAddress.Concat(sameId).Concat(own));
+
+        Assert.Single(replies[..16], r => r == "SuccessAdedd");
+        Assert.All(replies[..16].Where(r => r != "SuccessAdedd"), r => Assert.Equal("MacIp_Has_Already_Exist", r));
+        Assert.Single(replies[16..32], r => r == "SuccessAdedd");
+        Assert.All(replies[16..32].Where(r => r != "SuccessAdedd"), r => Assert.Equal("UserId_Has_Already_Exist", r));
+        Assert.All(replies[32..], r => Assert.Equal("SuccessAdedd", r));
+        var holder = Array.IndexOf(replies[16..32], "SuccessAdedd");
+        Assert.Equal("sameidd1111", (await Server.Fetch($"ID{holder}"))[1]);
+        Assert.Equal(16, (await Task.WhenAll(Enumerable.Range(0, 16).Select(i => Server.Fetch($"OWN{i}")))).Select(f => f[1]).Distinct().Count());
     }
 
     [BackendFact]

@@ -26,6 +26,21 @@ public sealed class RequestTests
         { Protocol.MembersPath, "user_id=abcdefg1234" },
         { Protocol.MembersPath, "user_id=abcdefg1234&member_Id_1=x'%3B DROP TABLE kestrow_users%3B--" },
         { Protocol.MembersPath, "user_id=abcdefg1234&member_Id_8=hijklmn1234" },
+        // Bytes that are not UTF-8 would all read as U+FFFD, so two devices could share one address.
+        { Protocol.FetchPath, "mac_ip=AA%C3%28" },
+        { Protocol.FetchPath, "mac_ip=AA%FF" },
+        { Protocol.RegisterPath, "user_id=abcdefg1234&mac_ip=AA%E2%82&is_invited=0&device_model=PC" },
+        { Protocol.RegisterPath, "user_id=abcdefg1234&mac_ip=AAAA&is_invited=0&device_model=PC%C0%AF" },
+        // Marks that reorder or hide text, and addresses or models of nothing but spaces.
+        { Protocol.FetchPath, "mac_ip=%E2%80%AEAAAA" },
+        { Protocol.FetchPath, "mac_ip=%E2%81%A6AAAA" },
+        { Protocol.FetchPath, "mac_ip=%EF%BB%BFAAAA" },
+        { Protocol.FetchPath, "mac_ip=+++" },
+        { Protocol.RegisterPath, "user_id=abcdefg1234&mac_ip=%20&is_invited=0&device_model=PC" },
+        { Protocol.RegisterPath, "user_id=abcdefg1234&mac_ip=AAAA&is_invited=0&device_model=Pixel%E2%80%8F" },
+        { Protocol.RegisterPath, "user_id=abcdefg1234&mac_ip=AAAA&is_invited=0&device_model=%EF%BB%BFPixel" },
+        { Protocol.RegisterPath, "user_id=abcdefg1234&mac_ip=AAAA&is_invited=0&device_model=%20%20" },
+        { Protocol.FetchPath, "mac_ip=AA%4" },
     };
 
     [Theory]
@@ -39,6 +54,18 @@ public sealed class RequestTests
         Assert.Equal(HttpStatusCode.BadRequest, reply.StatusCode);
         Assert.Equal("Bad_Request", await reply.Content.ReadAsStringAsync());
         Assert.Equal(["MacIp_Not_Exist"], await server.Fetch("AAAA"));
+    }
+
+    [Fact]
+    public async Task A_form_of_raw_bytes_that_are_not_utf8_is_refused()
+    {
+        await using var server = await RunningServer.StartAsync();
+        using var content = new ByteArrayContent([.. "mac_ip=AA"u8, 0xFF, 0xFE]);
+        content.Headers.ContentType = new("application/x-www-form-urlencoded");
+
+        using var reply = await server.Client.PostAsync(Protocol.FetchPath, content);
+
+        Assert.Equal(HttpStatusCode.BadRequest, reply.StatusCode);
     }
 
     [Fact]
@@ -127,6 +154,7 @@ public sealed class RequestTests
     [InlineData("--port")]
     [InlineData("--port 70000")]
     [InlineData("--rate-limit -1")]
+    [InlineData("--pg-retries x")]
     [InlineData("--frobnicate")]
     public void A_bad_option_is_an_error_naming_it(string args)
     {

@@ -25,5 +25,6 @@ public interface IUserStore : IAsyncDisposable
     /// positions of the inviter; members already recorded are never replaced.
     /// </summary>
     Task<MembersResult> AddMembersAsync(string inviterUserId, IReadOnlyList<string> candidates, CancellationToken ct = default);
-    Task<bool> PingAsync(CancellationToken ct = default);
+    /// <summary>True when a write reaches the database now (the health page's check).</summary>
+    Task<bool> CanWriteAsync(CancellationToken ct = default);
 }

@@ -5,32 +5,43 @@ namespace Kestrow.Server.Store;
 /// <summary>
 /// The record table over ADO.NET, shared by the SQLite and PostgreSQL stores. Parameterised SQL only.
 /// The unique constraints on the device address and the user id are the database's, so two instances
-/// can never record the same address or id twice.
+/// can never record the same address or id twice. Each write is one statement or one short transaction;
+/// a store decides how writes reach its database (<see cref="WriteAsync"/>), and the database's own locks
+/// order them.
 /// </summary>
 public abstract class SqlUserStore : IUserStore
 {
     protected const string Table = "kestrow_users";
+    protected const string HealthTable = "kestrow_health";
     private static readonly string MemberColumns = string.Join(", ", Enumerable.Range(1, Protocol.MemberCount).Select(i => "member_" + i));
 
-    protected abstract Task<DbConnection> OpenAsync(CancellationToken ct);
+    private static readonly string InsertSql =
+        $"INSERT INTO {Table} (mac_ip, user_id, device_model, is_invited) VALUES (@p0, @p1, @p2, 0) ON CONFLICT (mac_ip) DO NOTHING";
+    private static readonly string FetchSql = $"SELECT id, mac_ip, user_id, is_invited, {MemberColumns} FROM {Table} WHERE mac_ip = @p0";
+    private static readonly string InvitedSql = $"SELECT is_invited FROM {Table} WHERE user_id = @p0";
+    private static readonly string InviteSql = $"UPDATE {Table} SET is_invited = 1 WHERE user_id = @p0 AND is_invited = 0";
+    private static readonly string ListOfSql = $"SELECT {MemberColumns} FROM {Table} WHERE user_id = @p0";
+    private static readonly string CanJoinSql = $"SELECT COUNT(*) FROM {Table} WHERE user_id = @p0 AND is_invited = 1 AND listed_by IS NULL";
+    private static readonly string ClaimSql = $"UPDATE {Table} SET listed_by = @p0 WHERE user_id = @p1 AND is_invited = 1 AND listed_by IS NULL";
+    private static readonly string[] PutMemberSql = Enumerable.Range(1, Protocol.MemberCount)
+        .Select(i => $"UPDATE {Table} SET member_{i} = @p1 WHERE user_id = @p0").ToArray();
+    private static readonly string ProbeSql = $"UPDATE {HealthTable} SET checked_at = @p0 WHERE id = 1";
+    private string? _listSql;
+
+    /// <summary>A session on a connection of this store's database.</summary>
+    protected abstract ValueTask<StoreSession> OpenAsync(CancellationToken ct);
     protected abstract bool IsUniqueViolation(DbException e);
     /// <summary>Appended to the inviter's select inside the member transaction ("FOR UPDATE" where rows lock).</summary>
     protected virtual string RowLock => "";
-    /// <summary>Held around every write; SQLite serialises writers in process rather than spinning on a busy file.</summary>
-    protected virtual ValueTask<IDisposable?> EnterWriteAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
     public abstract Task InitializeAsync(CancellationToken ct = default);
     public abstract ValueTask DisposeAsync();
 
     public async Task<RegisterResult> RegisterAsync(string macIp, string userId, string deviceModel, CancellationToken ct = default)
     {
-        using var _ = await EnterWriteAsync(ct);
-        await using var c = await OpenAsync(ct);
-        await using var cmd = Command(c,
-            $"INSERT INTO {Table} (mac_ip, user_id, device_model, is_invited) VALUES (@mac, @uid, @model, 0) ON CONFLICT (mac_ip) DO NOTHING",
-            ("@mac", macIp), ("@uid", userId), ("@model", deviceModel));
         try
         {
-            return await cmd.ExecuteNonQueryAsync(ct) == 1 ? RegisterResult.Added : RegisterResult.MacIpExists;
+            var added = await WriteAsync((s, t) => s.Command(InsertSql, macIp, userId, deviceModel).ExecuteNonQueryAsync(t), oneStatement: true, ct);
+            return added == 1 ? RegisterResult.Added : RegisterResult.MacIpExists;
         }
         catch (DbException e) when (IsUniqueViolation(e))
         {
@@ -38,11 +49,24 @@ public abstract class SqlUserStore : IUserStore
         }
     }
 
+    /// <summary>
+    /// A write as one transaction (one statement needs none of its own): its result, or the database's refusal.
+    /// The work gets the token to use, which is not always the caller's.
+    /// </summary>
+    protected virtual async Task<T> WriteAsync<T>(Func<StoreSession, CancellationToken, Task<T>> work, bool oneStatement, CancellationToken ct)
+    {
+        await using var s = await OpenAsync(ct);
+        if (oneStatement) return await work(s, ct);
+        await s.BeginAsync(ct);
+        var result = await work(s, ct);
+        await s.CommitAsync(ct);
+        return result;
+    }
+
     public async Task<UserRecord?> FetchAsync(string macIp, CancellationToken ct = default)
     {
-        await using var c = await OpenAsync(ct);
-        await using var cmd = Command(c, $"SELECT id, mac_ip, user_id, is_invited, {MemberColumns} FROM {Table} WHERE mac_ip = @mac", ("@mac", macIp));
-        await using var r = await cmd.ExecuteReaderAsync(ct);
+        await using var s = await OpenAsync(ct);
+        await using var r = await s.Command(FetchSql, macIp).ExecuteReaderAsync(ct);
         if (!await r.ReadAsync(ct)) return null;
         var members = new string[Protocol.MemberCount];
         for (int i = 0; i < members.Length; i++) members[i] = r.GetString(4 + i);
@@ -51,13 +75,14 @@ public abstract class SqlUserStore : IUserStore
 
     public async Task<InviteResult> InviteAsync(string friendUserId, CancellationToken ct = default)
     {
-        using var _ = await EnterWriteAsync(ct);
-        await using var c = await OpenAsync(ct);
+        // A read first: a friend who is unknown or already invited costs no write.
+        object? state;
+        await using (var s = await OpenAsync(ct)) state = await s.Command(InvitedSql, friendUserId).ExecuteScalarAsync(ct);
+        if (state is null or DBNull) return InviteResult.NotFound;
+        if (Convert.ToInt64(state) != 0) return InviteResult.AlreadyInvited;
         // One conditional update: of two invites racing for the same friend exactly one changes the row.
-        await using (var set = Command(c, $"UPDATE {Table} SET is_invited = 1 WHERE user_id = @uid AND is_invited = 0", ("@uid", friendUserId)))
-            if (await set.ExecuteNonQueryAsync(ct) == 1) return InviteResult.Invited;
-        await using var exists = Command(c, $"SELECT COUNT(*) FROM {Table} WHERE user_id = @uid", ("@uid", friendUserId));
-        return Convert.ToInt64(await exists.ExecuteScalarAsync(ct)) > 0 ? InviteResult.AlreadyInvited : InviteResult.NotFound;
+        var changed = await WriteAsync((s, t) => s.Command(InviteSql, friendUserId).ExecuteNonQueryAsync(t), oneStatement: true, ct);
+        return changed == 1 ? InviteResult.Invited : InviteResult.AlreadyInvited;
     }
 
     /// <summary>A failure that a retry of the whole transaction cures (a deadlock between two lists, say).</summary>
@@ -74,18 +99,22 @@ public abstract class SqlUserStore : IUserStore
 
     private async Task<MembersResult> TryAddMembersAsync(string inviterUserId, IReadOnlyList<string> candidates, CancellationToken ct)
     {
-        using var _ = await EnterWriteAsync(ct);
-        await using var c = await OpenAsync(ct);
-        await using var tx = await c.BeginTransactionAsync(ct);
-        var members = new string[Protocol.MemberCount];
-        await using (var read = Command(c, $"SELECT {MemberColumns} FROM {Table} WHERE user_id = @uid {RowLock}", ("@uid", inviterUserId)))
+        // Most updates change nothing (the friend is listed already, or the list is full): a read finds that out
+        // without the write lock, and answers what the transaction would have answered at that moment.
+        await using (var s = await OpenAsync(ct))
         {
-            read.Transaction = tx;
-            await using var r = await read.ExecuteReaderAsync(ct);
-            if (!await r.ReadAsync(ct)) return MembersResult.NotFound;
-            for (int i = 0; i < members.Length; i++) members[i] = r.GetString(i);
+            var seen = await ReadMembersAsync(s, ListOfSql, inviterUserId, ct);
+            if (seen == null) return MembersResult.NotFound;
+            if (!await AnyCanJoinAsync(s, seen, inviterUserId, candidates, ct)) return MembersResult.Unchanged;
         }
+        _listSql ??= $"{ListOfSql} {RowLock}";
+        return await WriteAsync((s, t) => ClaimMembersAsync(s, _listSql, inviterUserId, candidates, t), oneStatement: false, ct);
+    }
 
+    private static async Task<MembersResult> ClaimMembersAsync(StoreSession s, string listSql, string inviterUserId, IReadOnlyList<string> candidates, CancellationToken ct)
+    {
+        var members = await ReadMembersAsync(s, listSql, inviterUserId, ct);
+        if (members == null) return MembersResult.NotFound;
         var added = 0;
         foreach (var friend in candidates.Distinct())
         {
@@ -93,37 +122,44 @@ public abstract class SqlUserStore : IUserStore
             if (free < 0) break;
             if (friend == inviterUserId || members.Contains(friend)) continue;
             // A friend belongs to the one list that claims them first, and only once they were invited.
-            await using (var claim = Command(c,
-                $"UPDATE {Table} SET listed_by = @me WHERE user_id = @friend AND is_invited = 1 AND listed_by IS NULL",
-                ("@me", inviterUserId), ("@friend", friend)))
-            {
-                claim.Transaction = tx;
-                if (await claim.ExecuteNonQueryAsync(ct) != 1) continue;
-            }
-            await using (var put = Command(c, $"UPDATE {Table} SET member_{free + 1} = @friend WHERE user_id = @me",
-                ("@me", inviterUserId), ("@friend", friend)))
-            {
-                put.Transaction = tx;
-                await put.ExecuteNonQueryAsync(ct);
-            }
+            if (await s.Command(ClaimSql, inviterUserId, friend).ExecuteNonQueryAsync(ct) != 1) continue;
+            await s.Command(PutMemberSql[free], inviterUserId, friend).ExecuteNonQueryAsync(ct);
             members[free] = friend;
             added++;
         }
-        await tx.CommitAsync(ct);
         return added > 0 ? MembersResult.Added : MembersResult.Unchanged;
     }
 
-    public async Task<bool> PingAsync(CancellationToken ct = default)
+    private static async Task<string[]?> ReadMembersAsync(StoreSession s, string sql, string inviterUserId, CancellationToken ct)
     {
-        try
+        await using var r = await s.Command(sql, inviterUserId).ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct)) return null;
+        var members = new string[Protocol.MemberCount];
+        for (int i = 0; i < members.Length; i++) members[i] = r.GetString(i);
+        return members;
+    }
+
+    private static async Task<bool> AnyCanJoinAsync(StoreSession s, string[] members, string inviterUserId, IReadOnlyList<string> candidates, CancellationToken ct)
+    {
+        if (Array.IndexOf(members, "") < 0) return false;
+        foreach (var friend in candidates.Distinct())
         {
-            await using var c = await OpenAsync(ct);
-            await using var cmd = Command(c, $"SELECT COUNT(*) FROM {Table} WHERE id = 0");
-            await cmd.ExecuteScalarAsync(ct);
-            return true;
+            if (friend == inviterUserId || members.Contains(friend)) continue;
+            if (Convert.ToInt64(await s.Command(CanJoinSql, friend).ExecuteScalarAsync(ct)) > 0) return true;
         }
+        return false;
+    }
+
+    /// <summary>Writes the health row the way every request writes: true when the database takes it now.</summary>
+    public async Task<bool> CanWriteAsync(CancellationToken ct = default)
+    {
+        try { return await WriteAsync(ProbeWriteAsync, oneStatement: true, ct); }
         catch (DbException) { return false; }
     }
+
+    /// <summary>Writes the health row; false when the row is gone.</summary>
+    protected static async Task<bool> ProbeWriteAsync(StoreSession s, CancellationToken ct)
+        => await s.Command(ProbeSql, DateTime.UtcNow.Ticks).ExecuteNonQueryAsync(ct) == 1;
 
     protected static string TableSql(string idColumn) => $"""
         CREATE TABLE IF NOT EXISTS {Table} (
@@ -137,17 +173,10 @@ public abstract class SqlUserStore : IUserStore
         )
         """;
 
-    protected static DbCommand Command(DbConnection c, string sql, params (string Name, object Value)[] parameters)
-    {
-        var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            var p = cmd.CreateParameter();
-            p.ParameterName = name;
-            p.Value = value;
-            cmd.Parameters.Add(p);
-        }
-        return cmd;
-    }
+    /// <summary>The one-row table that the health page writes to.</summary>
+    protected static readonly string[] HealthTableSql =
+    [
+        $"CREATE TABLE IF NOT EXISTS {HealthTable} (id INTEGER PRIMARY KEY, checked_at BIGINT NOT NULL)",
+        $"INSERT INTO {HealthTable} (id, checked_at) VALUES (1, 0) ON CONFLICT (id) DO NOTHING",
+    ];
 }

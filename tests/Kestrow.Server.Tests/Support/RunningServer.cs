@@ -82,6 +82,14 @@ public sealed class RunningServer : IAsyncDisposable
         return (reply.StatusCode, await reply.Content.ReadAsStringAsync());
     }
 
+    /// <summary>A form body exactly as given, already url-encoded.</summary>
+    public async Task<(HttpStatusCode Status, string Body)> PostRawAsync(string path, string body)
+    {
+        using var content = new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
+        using var reply = await Client.PostAsync(path, content);
+        return (reply.StatusCode, await reply.Content.ReadAsStringAsync());
+    }
+
     public async Task<string> Ok(string path, params (string Name, string Value)[] fields)
     {
         var (status, body) = await PostAsync(path, fields);
