@@ -47,6 +47,8 @@ public sealed partial class GameManager
     /// <summary>The menu's animator (bool "SunActive").</summary>
     public Animator SunMenu_Animator = null!;
     public MenuEntry SunMenu = null!;
+    /// <summary>The menu's start button.</summary>
+    public SceneObject Sun_StartBtn = null!;
 
     private Routine? _sunRest, _sunnyDay;
 

@@ -35,6 +35,8 @@ public sealed partial class GameManager
     /// <summary>The menu's animator (bool "WaterPump_Active").</summary>
     public Animator WaterPumpMenu_Animator = null!;
     public MenuEntry WaterPumpMenu = null!;
+    /// <summary>The menu's start button.</summary>
+    public SceneObject WaterPump_StartBtn = null!;
 
     /// <summary>0 opens the menu, 1 closes it, 2 refreshes the pump's look, 3 runs the pump, 4 stops its animation.</summary>
     public void Water_Pump_Manager(int id)

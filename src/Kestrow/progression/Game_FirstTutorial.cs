@@ -26,6 +26,8 @@ public sealed partial class Game_FirstTutorial : Behaviour
     public SceneObject?[] Click_Positions = new SceneObject?[9];
     /// <summary>Where the pointer inside the shop points: station 0's automatic collection, while the shop lists it.</summary>
     public Func<SceneObject?> InShop_Target = () => null;
+    /// <summary>The start buttons in the water pump's and the sun's menus: steps 5 and 7 point at them once the menu is open.</summary>
+    public SceneObject? PumpStart_Target, SunStart_Target;
     public bool IS_Game_FirstTutorial;
     public int TMission_Index;
     public int[][] Tutorial_LevelXp = Array.Empty<int[]>();
@@ -157,11 +159,19 @@ public sealed partial class Game_FirstTutorial : Behaviour
         var hand = _handWanted && !menuUp;
         if (HandClick_Onj.Active != hand) HandClick_Onj.Active = hand;
 
-        var inShop = _shopPointerWanted && GM_Script.ShopManager_Script.InShop_Menu ? InShop_Target() : null;
+        var inShop = _shopPointerWanted && GM_Script.ShopManager_Script.InShop_Menu ? InShop_Target() : InMenu_Target();
         var shopPointer = inShop != null && inShop.ActiveInHierarchy;
         if (shopPointer) InShopClick_Effect.SetWorldCenter(inShop!.WorldCenter);
         if (InShopClick_Effect.Active != shopPointer) InShopClick_Effect.Active = shopPointer;
     }
+
+    // Inside the menu a step's pointer led to, the button that finishes the step.
+    private SceneObject? InMenu_Target() => TMission_Index switch
+    {
+        5 when GM_Script.WaterPumpMenu.IsOpen => PumpStart_Target,
+        7 when GM_Script.SunMenu.IsOpen => SunStart_Target,
+        _ => null,
+    };
 
     /// <summary>What the pointer points at now (null: hidden), for the screens and tests that follow the tutorial.</summary>
     public SceneObject? PointerTarget => _pointerTarget;

@@ -134,10 +134,15 @@ public sealed class KestrowGame : IDisposable
         Dialog = DialogBuilder.Build(layers.Dialogs, menus);
         profile.Dialog = Dialog;
         var stations = gm.STation_MG;
-        TutorialBuilder.Build(parts, xp,
-            // The water pump (4) and the sun (6) join once those features are in the scene.
-            new SceneObject?[] { stations[0].Owner, gm.UpgradeMode_Btn, stations[1].Owner, shopButton, null, stations[3].Owner, null, stations[4].Owner, stations[5].Owner },
+        var tutorial = TutorialBuilder.Build(parts, xp,
+            new SceneObject?[]
+            {
+                stations[0].Owner, gm.UpgradeMode_Btn, stations[1].Owner, shopButton, gm.WaterPump_AllObject, stations[3].Owner, gm.Sun_InMap,
+                stations[4].Owner, stations[5].Owner,
+            },
             () => AutoCollectCard(shop));
+        tutorial.PumpStart_Target = gm.WaterPump_StartBtn;
+        tutorial.SunStart_Target = gm.Sun_StartBtn;
 
         if (options.StartupNotice is { } notice)
             Dialog.On_Ok_SetText(RtlTextShaper.Shape(notice), OkText).OnOK(Dialog.Hide).Show();

@@ -131,6 +131,7 @@ internal static class SunBuilder
         var start = FieldUi.Action(active, "ActiveSun_Btn", "icon_sun", StartText, (w - 540) / 2, MenuFrame.BodyTop + 410, 540, 130, Theme.HoneyDeep,
             gm.ActiveSun_BtnAction, out _);
         FieldUi.FreeOrVideo(start, out gm.Sun_BtnFree_Tag, out gm.Sun_BtnVideo_Icon);
+        gm.Sun_StartBtn = start.Owner;
 
         var collect = gm.Sun_CollectMode = body.AddChild("Sun_CollectMode", 0, 0, w, frame.BodyHeight).Hidden();
         Ui.Label(collect, "Title", CollectTitle, 0, MenuFrame.BodyTop + 30, w, 70, Theme.TitleSize, Theme.Ink, bold: true);

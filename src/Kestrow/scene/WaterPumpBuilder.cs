@@ -123,6 +123,7 @@ internal static class WaterPumpBuilder
         var button = FieldUi.Action(body, "WaterPump_Btn", "icon_droplet", "", (w - 560) / 2, MenuFrame.BodyTop + 420, 560, 130, Theme.Leaf,
             gm.WaterPump_ActiveBtnAction, out gm.WaterP_BtnTitle_Txt);
         FieldUi.FreeOrVideo(button, out gm.WaterP_BtnFree_Tag, out gm.WaterP_BtnVideo_Icon);
+        gm.WaterPump_StartBtn = button.Owner;
         return (tank, clock);
     }
 }

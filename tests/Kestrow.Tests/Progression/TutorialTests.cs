@@ -29,6 +29,16 @@ public class TutorialTests
         g.StepSeconds(0.6);
     }
 
+    // A tap where the pointer inside the open menu points.
+    private static void TapMenuPointer(TestGame g)
+    {
+        g.StepFrames(1);
+        var pointer = g.Tutorial().InShopClick_Effect;
+        Assert.True(pointer.ActiveInHierarchy, "the menu's pointer shows at step " + Step(g));
+        g.TapAt(pointer.WorldCenter);
+        g.StepSeconds(0.6);
+    }
+
     private static void TapCrop(TestGame g)
     {
         g.Tap("Crop0");
@@ -141,9 +151,12 @@ public class TutorialTests
         Assert.Equal(2, g.Store.GetInt(LevelManager.IsWaterPomp_Actived));
         Resumes(g, 5);
 
-        // Steps 5 and 7 wait for the water pump and the sun, which say so through these two switches.
-        Gm(g).IsWaterPump = true;
-        g.StepFrames(2);
+        // Step 5: the pointer shows the pump, then the start button in its menu; the first run is free.
+        TapPointer(g);
+        TapMenuPointer(g);
+        Assert.True(Gm(g).IsWaterPump);
+        Gm(g).Water_Pump_Manager(1);
+        g.StepSeconds(0.6);
         Assert.Equal(6, Step(g));
         g.Store.SetDouble(Keys.Coin, 1e9);
         TapPointer(g);
@@ -154,11 +167,22 @@ public class TutorialTests
         Assert.Equal(2, g.Store.GetInt(LevelManager.IsSunMode_Actived));
         Resumes(g, 7);
 
-        Gm(g).IsSunMode = true;
+        // Step 7: the sun (once its first rest is over), then its start button; the first period is free. The next
+        // step waits for the period to end.
+        for (int s = 0; s < 120 && !Gm(g).SunActivateAnim!.GetBool("SunActivate"); s++) g.StepSeconds(1);
+        TapPointer(g);
+        TapMenuPointer(g);
+        Assert.True(Gm(g).IsSunMode);
         g.StepFrames(2);
         Assert.Equal(8, Step(g));
         Assert.False(g.Tutorial().Mission_Title_Obj.ActiveInHierarchy);
-        Gm(g).IsSunMode = false;
+        for (int s = 0; s < 200 && Gm(g).IsSunMode; s++)
+        {
+            g.StepSeconds(1);
+            if (Gm(g).SunMenu.IsOpen && g.Object("SunCollect_Btn").ActiveInHierarchy) g.Tap("SunCollect_Btn");
+        }
+        Assert.False(Gm(g).IsSunMode);
+        g.StepSeconds(0.6);
         TapPointer(g);
         TapCrop(g);
         Assert.Equal(5, g.Level());
