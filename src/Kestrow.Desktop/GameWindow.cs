@@ -21,6 +21,8 @@ internal sealed class GameWindow
     private readonly Stopwatch _sinceStart;
     private readonly QuitSignals _signals;
     private readonly WindowInput _input = new();
+    // The logic frame (host.Tick) as the running program pays it: summarised at each script mark and at the end.
+    private readonly FrameTimes _logic = new(), _logicSinceMark = new();
     private bool _everFocused;
 
     public GameWindow(DesktopOptions options, ILog log, Stopwatch sinceStart, QuitSignals signals)
@@ -99,6 +101,7 @@ internal sealed class GameWindow
         var runner = script == null ? null : new InputScriptRunner(script, host);
         var fixedStep = _options.Scripted;
         long frames = 0, allocatedAfterFirst = 0;
+        if (runner != null) runner.Marked += name => Mark(name, frames, renderer.Counts);
         var drawing = new Stopwatch();
         var capture = host.Services.ScreenCapture as DesktopScreenCapture;
         while (true)
@@ -118,7 +121,15 @@ internal sealed class GameWindow
             }
             if (host.Input.KeyPressed("F11")) Raylib.ToggleBorderlessWindowed();
 
+            var tickStart = Stopwatch.GetTimestamp();
             host.Tick(dt);
+            if (frames > 0)
+            {
+                // The first frame starts every behaviour: it is start-up, not play.
+                var tick = Stopwatch.GetElapsedTime(tickStart);
+                _logic.Add(tick);
+                _logicSinceMark.Add(tick);
+            }
             (audio as RaylibAudio)?.Update();
 
             drawing.Start();
@@ -144,8 +155,15 @@ internal sealed class GameWindow
         {
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / (frames - 1);
             _log.Info($"ran {frames} frames; after the first: {drawing.Elapsed.TotalMilliseconds / (frames - 1):0.00} ms drawing and {perFrame} bytes allocated per frame");
+            _log.Info($"logic frame after the first: {_logic.Summary()}");
         }
         return 0;
+    }
+
+    private void Mark(string name, long frames, DrawCounts drawn)
+    {
+        _log.Info($"mark {name} at frame {frames}; logic frame since the last mark: {_logicSinceMark.Summary()}; the last frame drew {drawn}");
+        _logicSinceMark.Clear();
     }
 
     // Minimised, or left for another window after having had the focus: the game pauses until it is back.

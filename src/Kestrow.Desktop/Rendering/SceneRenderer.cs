@@ -28,9 +28,15 @@ internal sealed class SceneRenderer : IDisposable
         _widgets = new WidgetDrawer(_shapes, _text, _sprites);
     }
 
+    /// <summary>What the last frame drew (the benchmark's reference program draws as much).</summary>
+    public DrawCounts Counts => _counts;
+
+    private DrawCounts _counts, _counting;
+
     /// <summary>Draws the whole scene into the current target (the canvas texture).</summary>
     public void Draw(GameHost host)
     {
+        _counting = default;
         Rlgl.DisableBackfaceCulling();
         _realTime = host.Time.RealTime;
         _clips.Clear();
@@ -40,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         _text.EndFrame();
+        _counts = _counting with { SpriteTextures = _sprites.Loaded };
     }
 
     private double _realTime;
@@ -81,8 +88,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             switch (components[i])
             {
-                case KImage { Enabled: true } image: _images.Draw(image, rect, scale, tint); break;
+                case KImage { Enabled: true } image:
+                    _images.Draw(image, rect, scale, tint);
+                    if (image.Sprite != null) _counting.Sprites++;
+                    else _counting.Panels++;
+                    break;
                 case Text { Enabled: true } text:
+                    _counting.Labels++;
+                    _counting.Glyphs += text.Value.Length;
                     _text.Draw(text.Value, text.Bold, text.FontSize * scale, text.Align, rect, tint.Apply(text.Color),
                         text.Outline is { } outline ? tint.Apply(outline) : null);
                     break;
@@ -139,4 +152,11 @@ internal sealed class SceneRenderer : IDisposable
         _sprites.Dispose();
         _text.Dispose();
     }
+}
+
+/// <summary>Components drawn in a frame: sprites, shape panels, text labels and their characters; sprite textures held.</summary>
+internal record struct DrawCounts(int Sprites, int Panels, int Labels, int Glyphs, int SpriteTextures)
+{
+    public override readonly string ToString() =>
+        $"{Sprites} sprites, {Panels} panels, {Labels} labels ({Glyphs} characters), {SpriteTextures} sprite textures";
 }

@@ -16,6 +16,9 @@ internal sealed class SpriteCache : IDisposable
         _log = log;
     }
 
+    /// <summary>Sprite textures loaded so far.</summary>
+    public int Loaded => _textures.Values.Count(t => t != null);
+
     /// <summary>The texture, or null when the file is missing (logged once).</summary>
     public Texture2D? Get(string name)
     {
