@@ -15,6 +15,8 @@ public sealed class DesktopOptions
           --dump-store          print the store as one JSON object and exit (no window)
           --dump-scene FILE     write the scene tree as JSON when the run ends
           --dev                 show developer controls
+          --no-backdrop         draw everything every frame: no cached backdrop, nothing left out under
+                                opaque panels (to check that the picture is the same either way)
           --verbose             show every log line on the terminal, not only warnings and errors
                                 (the log file kestrow.log in the data folder always has them all)
           --device-address HEX  the device address sent to the invitation server (twelve hex digits;
@@ -29,6 +31,8 @@ public sealed class DesktopOptions
     public bool DumpStore { get; private set; }
     public string? DumpScene { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Every drawing drawn every frame, as a check on the cached backdrop.</summary>
+    public bool NoBackdrop { get; private set; }
     /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
     /// <summary>Stands in for the network card's address, so two games on one machine are two devices.</summary>
@@ -70,6 +74,7 @@ public sealed class DesktopOptions
                     break;
                 case "--dump-store": o.DumpStore = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--no-backdrop": o.NoBackdrop = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--device-address": o.DeviceAddress = CheckDeviceAddress(Value()); break;
                 case "--help" or "-h": o.Help = true; break;

@@ -37,18 +37,22 @@ internal sealed class GameWindow
     /// <returns>The exit code.</returns>
     public int Run(string assetsFolder, Func<IAudio, KestrowGame> createGame, InputScript? script)
     {
-        // Opening the audio device can take a few hundred milliseconds (probing sound servers), so it runs
-        // beside the window and the font atlases; the game is built only once it is done.
+        // Opening the audio device can take a few hundred milliseconds (probing sound servers), and rasterising the
+        // fonts about as long: both run beside the window and the scene, which are made on this thread (the scene's
+        // singletons belong to the thread that builds it).
         RaylibTrace.RouteTo(_log, _options.Verbose);
-        var audioOpening = Task.Run(() => RaylibAudio.Open(_log, _options.Verbose));
         var phases = Stopwatch.StartNew();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var audioOpening = Task.Run(() => RaylibAudio.Open(_log, _options.Verbose));
+        var faces = Task.Run(() => TextLayout.Faces.Rasterise(Path.Combine(assetsFolder, "fonts")));
+        // No multisampling: the window only ever shows the canvas as one quad.
+        var flags = ConfigFlags.ResizableWindow;
         if (_options.Frames == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, "Kestrow");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("the window could not be opened (no display? run under xvfb-run for headless use)");
+            faces.Wait(TimeSpan.FromSeconds(30));
             (audioOpening.Result as IDisposable)?.Dispose();
             return 1;
         }
@@ -65,13 +69,15 @@ internal sealed class GameWindow
         try
         {
             canvas = new Canvas();
-            renderer = new SceneRenderer(assetsFolder, _log);
-            var rendererMs = phases.ElapsedMilliseconds;
-            audio = audioOpening.Result;
+            audio = audioOpening.GetAwaiter().GetResult();
             var audioMs = phases.ElapsedMilliseconds;
             game = createGame(audio);
-            _log.Info($"start-up: window {windowMs} ms, fonts and canvas {rendererMs - windowMs} ms, " +
-                      $"audio wait {audioMs - rendererMs} ms, scene {phases.ElapsedMilliseconds - audioMs} ms");
+            var sceneMs = phases.ElapsedMilliseconds;
+            renderer = new SceneRenderer(assetsFolder, _log, faces.GetAwaiter().GetResult(), backdrop: !_options.NoBackdrop);
+            var fontsMs = phases.ElapsedMilliseconds;
+            renderer.Preload(game.Host.Scene.Root);
+            _log.Info($"start-up: window {windowMs} ms, audio wait {audioMs - windowMs} ms, scene {sceneMs - audioMs} ms, " +
+                      $"fonts wait and atlases {fontsMs - sceneMs} ms, sprites {phases.ElapsedMilliseconds - fontsMs} ms");
             exit = Loop(game.Host, canvas, renderer, audio, script);
             if (_options.Screenshot is { } shot) Save(canvas, shot);
         }
@@ -133,9 +139,7 @@ internal sealed class GameWindow
             (audio as RaylibAudio)?.Update();
 
             drawing.Start();
-            canvas.Begin();
-            renderer.Draw(host);
-            canvas.End();
+            renderer.Draw(host, canvas);
             drawing.Stop();
             capture?.AfterFrameDrawn(canvas);
             Raylib.BeginDrawing();
