@@ -28,6 +28,8 @@ public sealed class Animator : Behaviour
         // Each track's value once the state has played to its end; valid while Ended.
         public float[] EndValues = Array.Empty<float>();
         public bool Ended;
+        // The scene's property version just after the end values were last written (-1: not since they were made).
+        public int HeldAt = -1;
         public bool Entered;
         // No transition could fire at this parameter version with the state played out: none can until it moves.
         public int QuietAt = -1;
@@ -184,6 +186,7 @@ public sealed class Animator : Behaviour
         run.Time = 0;
         run.Entered = true;
         run.Ended = false;
+        run.HeldAt = -1;
         run.QuietAt = -1;
         var count = state.Tracks.Count;
         if (run.StartValues.Length != count)
@@ -206,8 +209,12 @@ public sealed class Animator : Behaviour
         var state = run.State;
         if (run.Ended)
         {
+            // Nothing in the scene has moved, scaled, shown, hidden or faded since: the values are still there.
+            var scene = Owner.Scene;
+            if (scene != null && run.HeldAt == scene.PropertyVersion) return;
             for (int i = 0; i < state.Tracks.Count; i++)
                 if (run.Targets[i] is { } target) Write(target, state.Tracks[i].Property, run.EndValues[i]);
+            if (scene != null) run.HeldAt = scene.PropertyVersion;
             return;
         }
         float t = state.Duration <= 0 ? 1 : run.Time / state.Duration;

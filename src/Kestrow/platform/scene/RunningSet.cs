@@ -12,9 +12,9 @@ internal sealed class RunningSet
     private int _version = -1;
 
     /// <summary>
-    /// Calls <paramref name="run"/> for each running behaviour of <paramref name="phase"/> in order, each checked
-    /// again just before its call. Once a call changes the hierarchy (shows, hides, enables...), the rest of the
-    /// phase looks at every remaining behaviour, as one that just came to run must run.
+    /// Calls <paramref name="run"/> for each running behaviour of <paramref name="phase"/> in order. Once a call
+    /// changes the hierarchy (shows, hides, enables, destroys...), the rest of the phase checks every remaining
+    /// behaviour, as one that just came to run must run and one just stopped must not.
     /// </summary>
     public void Run(Scene scene, Behaviour[] phase, Action<Behaviour> run)
     {
@@ -23,7 +23,8 @@ internal sealed class RunningSet
         for (int k = 0; k < _count; k++)
         {
             var i = _running[k];
-            if (IsRunning(phase[i])) run(phase[i]);
+            // Still running: anything that could stop it (hiding, disabling, destroying) moves the version.
+            run(phase[i]);
             if (scene.HierarchyVersion == version) continue;
             for (int j = i + 1; j < phase.Length; j++)
                 if (IsRunning(phase[j])) run(phase[j]);

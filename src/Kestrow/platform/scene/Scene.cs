@@ -27,7 +27,19 @@ public sealed class Scene
     /// <summary>Moves on whenever an object of the scene is shown, hidden, reparented or destroyed, or a behaviour enabled or disabled.</summary>
     internal int HierarchyVersion { get; private set; }
 
-    internal void HierarchyChanged() => HierarchyVersion++;
+    internal void HierarchyChanged()
+    {
+        HierarchyVersion++;
+        PropertyVersion++;
+    }
+
+    /// <summary>
+    /// Moves on whenever an object is moved, scaled, shown or hidden, or a canvas group's alpha or touch flags change:
+    /// what animators write. While it stands still, a value written before is still there.
+    /// </summary>
+    internal int PropertyVersion { get; private set; }
+
+    internal void PropertyChanged() => PropertyVersion++;
 
     internal void Register(Component c)
     {

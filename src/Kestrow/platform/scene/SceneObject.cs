@@ -14,6 +14,7 @@ public sealed class SceneObject
     // ActiveInHierarchy as of the scene's hierarchy version _shownVersion (-1: not known).
     private bool _shown;
     private int _shownVersion = -1;
+    private Vec2 _localPosition, _scale = Vec2.One;
 
     public SceneObject(string name) { Name = name; }
 
@@ -23,9 +24,29 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
     public Scene? Scene { get; private set; }
 
-    public Vec2 LocalPosition { get; set; }
+    public Vec2 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            Scene?.PropertyChanged();
+        }
+    }
+
     public Vec2 Size { get; set; }
-    public Vec2 Scale { get; set; } = Vec2.One;
+
+    public Vec2 Scale
+    {
+        get => _scale;
+        set
+        {
+            if (_scale == value) return;
+            _scale = value;
+            Scene?.PropertyChanged();
+        }
+    }
     /// <summary>Degrees, clockwise; used for drawing only.</summary>
     public float Rotation { get; set; }
     public bool IsDestroyed
