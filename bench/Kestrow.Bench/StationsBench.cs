@@ -6,7 +6,9 @@ namespace Kestrow.Bench;
 
 /// <summary>
 /// The farm's speed goals: a frame with nine bought, auto-collecting stations in upgrade mode (balance 1e300,
-/// selector on the maximum step) under 50 us, and the maximum step's price for 1e300 under 10 us.
+/// selector on the maximum step) under 50 us, and the maximum step's price for 1e300 under 10 us. The game runs
+/// over its SQLite store, as it does in the window: at rate 100 every station completes a cycle, and so writes a
+/// key and the store saves, in every frame.
 /// </summary>
 internal static class StationsBench
 {
@@ -15,14 +17,15 @@ internal static class StationsBench
 
     public static void Run()
     {
-        Console.WriteLine("Stations benchmark (medians; p90 in brackets)");
+        Console.WriteLine("Stations benchmark over the SQLite store (medians; p90 in brackets)");
         Farm("settings rates (a cycle every 2 to 10 s)", rate: null);
         Farm("rate 100 (every station completes a cycle every frame)", rate: 100);
     }
 
     private static void Farm(string about, float? rate)
     {
-        using var game = KestrowGame.Create(new GameServices { Store = new MemoryKeyValueStore() },
+        using var temp = new TempStore();
+        using var game = KestrowGame.Create(new GameServices { Store = temp.Store },
             new GameOptions { AssetsFolder = FindAssets() });
         var store = game.Host.Services.Store;
         for (int i = 0; i < Keys.StationCount; i++)
@@ -40,6 +43,9 @@ internal static class StationsBench
         for (int i = 0; i < 120; i++) host.Tick(Frame);
 
         Console.WriteLine($"Farm, {about}:");
+        var writes = store.Writes;
+        for (int i = 0; i < Frames; i++) host.Tick(Frame);
+        Console.WriteLine($"  keys written per frame           {(store.Writes - writes) / (double)Frames,8:F2}");
         var frame = Measure.NsPerOp(() => { for (int i = 0; i < Frames; i++) host.Tick(Frame); }, Frames, samples: 200);
         Console.WriteLine($"  whole frame (host tick)          {frame.Median / 1000,8:F2} us  [{frame.P90 / 1000:F2}]   goal < 50 us");
         var stations = gm.STation_MG;

@@ -21,6 +21,8 @@ internal sealed class GameWindow
     private readonly Stopwatch _sinceStart;
     private readonly QuitSignals _signals;
     private readonly WindowInput _input = new();
+    // The logic frame (host.Tick) as the running program pays it: summarised at each script mark and at the end.
+    private readonly FrameTimes _logic = new(), _logicSinceMark = new();
     private bool _everFocused;
 
     public GameWindow(DesktopOptions options, ILog log, Stopwatch sinceStart, QuitSignals signals)
@@ -39,18 +41,22 @@ internal sealed class GameWindow
     /// <returns>The exit code.</returns>
     public int Run(string assetsFolder, Func<IAudio, GameSettings, KestrowGame> beginGame, InputScript? script)
     {
-        // Opening the audio device can take a few hundred milliseconds (probing sound servers), so it runs
-        // beside the window, the font atlases and the loading screen; the loading awaits it before the farm is built.
+        // Opening the audio device can take a few hundred milliseconds (probing sound servers), and rasterising the
+        // fonts about as long: both run beside the window; the loading screen waits for the fonts, the farm's build for
+        // the audio. The scene is made on this thread (its singletons belong to the thread that builds it).
         RaylibTrace.RouteTo(_log, _options.Verbose);
         var audioOpening = Task.Run(() => RaylibAudio.Open(_log, _options.Verbose));
+        var faces = Task.Run(() => TextLayout.Faces.Rasterise(Path.Combine(assetsFolder, "fonts")));
         var phases = Stopwatch.StartNew();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: the window only ever shows the canvas as one quad.
+        var flags = ConfigFlags.ResizableWindow;
         if (_options.Frames == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, "Kestrow");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("the window could not be opened (no display? run under xvfb-run for headless use)");
+            faces.Wait(TimeSpan.FromSeconds(30));
             (audioOpening.Result as IDisposable)?.Dispose();
             return 1;
         }
@@ -67,7 +73,7 @@ internal sealed class GameWindow
         {
             var settings = KestrowGame.LoadSettings(assetsFolder);
             canvas = new Canvas();
-            renderer = new SceneRenderer(assetsFolder, _log);
+            renderer = new SceneRenderer(assetsFolder, _log, faces.GetAwaiter().GetResult(), backdrop: !_options.NoBackdrop);
             var rendererMs = phases.ElapsedMilliseconds;
             var loaded = loading.Run(settings, canvas, renderer, audioOpening, beginGame);
             _log.Info($"start-up: window {windowMs} ms, fonts and canvas {rendererMs - windowMs} ms, " +
@@ -107,6 +113,7 @@ internal sealed class GameWindow
         var runner = script == null ? null : new InputScriptRunner(script, host);
         var fixedStep = _options.Scripted;
         long frames = 0, allocatedAfterFirst = 0;
+        if (runner != null) runner.Marked += name => Mark(name, frames, renderer.Counts);
         var drawing = new Stopwatch();
         var capture = host.Services.ScreenCapture as DesktopScreenCapture;
         while (true)
@@ -126,13 +133,19 @@ internal sealed class GameWindow
             }
             if (host.Input.KeyPressed("F11")) Raylib.ToggleBorderlessWindowed();
 
+            var tickStart = Stopwatch.GetTimestamp();
             host.Tick(dt);
+            if (frames > 0)
+            {
+                // The first frame starts every behaviour: it is start-up, not play.
+                var tick = Stopwatch.GetElapsedTime(tickStart);
+                _logic.Add(tick);
+                _logicSinceMark.Add(tick);
+            }
             (audio as RaylibAudio)?.Update();
 
             drawing.Start();
-            canvas.Begin();
-            renderer.Draw(host);
-            canvas.End();
+            renderer.Draw(host, canvas);
             drawing.Stop();
             capture?.AfterFrameDrawn(canvas);
             Raylib.BeginDrawing();
@@ -152,8 +165,15 @@ internal sealed class GameWindow
         {
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAfterFirst) / (frames - 1);
             _log.Info($"ran {frames} frames; after the first: {drawing.Elapsed.TotalMilliseconds / (frames - 1):0.00} ms drawing and {perFrame} bytes allocated per frame");
+            _log.Info($"logic frame after the first: {_logic.Summary()}");
         }
         return 0;
+    }
+
+    private void Mark(string name, long frames, DrawCounts drawn)
+    {
+        _log.Info($"mark {name} at frame {frames}; logic frame since the last mark: {_logicSinceMark.Summary()}; the last frame drew {drawn}");
+        _logicSinceMark.Clear();
     }
 
     // Minimised, or left for another window after having had the focus: the game pauses until it is back.

@@ -121,6 +121,7 @@ public sealed class TestGame : IDisposable
         public void Flush() => _inner.Flush();
         public void ReportUnreadable(string key, string reason) => _inner.ReportUnreadable(key, reason);
         public StoreHealth Health => _inner.Health;
+        public long Writes => _inner.Writes;
         public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _inner.Entries();
         public void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => _inner.ReplaceAll(entries);
         public void Dispose() => _inner.Flush();
