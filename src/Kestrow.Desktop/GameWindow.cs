@@ -80,8 +80,16 @@ internal sealed class GameWindow
                       $"loading scene {phases.ElapsedMilliseconds - rendererMs} ms");
             if (loaded)
             {
-                var ahead = renderer.LoadAhead(loading.Game!.SpritesToLoadAhead);
-                _log.Info($"{ahead} sprites to load in the background");
+                // The avatar's hundreds of layers are only wanted once the profile menu opens: loading them then keeps the
+                // farm's memory small, and they are ready (decoded beside the frames) by the time its avatar tab is.
+                var game = loading.Game!;
+                var started = false;
+                game.ProfileMenuManager.ProfileMenuOpened += () =>
+                {
+                    if (started) return;
+                    started = true;
+                    _log.Info($"{renderer.LoadAhead(game.SpritesToLoadAhead)} sprites to load in the background");
+                };
                 exit = Loop(loading.Game!.Host, canvas, renderer, loading.Audio!, script);
                 if (_options.Screenshot is { } shot) Save(canvas, shot, _log);
             }

@@ -76,7 +76,10 @@ public sealed class KestrowGame : IDisposable
         var gm = GameManager = controllers.AddComponent(new GameManager());
         var shop = ShopManager = controllers.AddComponent(new ShopManager());
         var profile = ProfileMenuManager = controllers.AddComponent(new ProfileMenuManager());
-        var menus = gm.Menus = controllers.AddComponent(new MenuStack { Game = gm, Shade = BuildShade(layers.MenuShade) });
+        var menus = gm.Menus = controllers.AddComponent(new MenuStack
+        {
+            Game = gm, Shade = BuildShade(layers.MenuShade), FarmLayers = [layers.Field, layers.FarmHud, layers.FarmControls],
+        });
         controllers.AddComponent(new PlayerPrefsManager(Settings.Diagnostics.MirrorStationId, Settings.Diagnostics.MirrorBoosterCount));
         var missions = gm.MissionManager_Script = controllers.AddComponent(new MissionManager());
         gm.FarmerLevelBought += missions.Farmer_LevelBought;

@@ -21,6 +21,11 @@ public sealed class MenuStack : Behaviour
     public GameManager Game = null!;
     /// <summary>The dim behind the menus; it also takes the touches meant for the farm.</summary>
     public SceneObject Shade = null!;
+    /// <summary>
+    /// The farm's layers: faded out of sight (not hidden, so the stations keep producing) while a menu that covers
+    /// the farm is up, so nothing moving under it is drawn.
+    /// </summary>
+    public SceneObject[] FarmLayers = Array.Empty<SceneObject>();
 
     private readonly List<MenuEntry> _menus = new();
     private readonly List<MenuEntry> _modals = new();
@@ -140,6 +145,7 @@ public sealed class MenuStack : Behaviour
         {
             _sceneryHidden = false;
             Game.OptimizeModeManager(false);
+            ShowFarmLayers(true);
         }
     }
 
@@ -154,6 +160,12 @@ public sealed class MenuStack : Behaviour
         if (Top != entry) yield break;
         _sceneryHidden = true;
         Game.OptimizeModeManager(true);
+        ShowFarmLayers(false);
+    }
+
+    private void ShowFarmLayers(bool shown)
+    {
+        foreach (var layer in FarmLayers) EnsureGroup(layer).Alpha = shown ? 1 : 0;
     }
 
     private void FadeIn(MenuEntry entry)
