@@ -54,8 +54,18 @@ public sealed class TestGame : IDisposable
 
     public void StepFrames(int count, float frameTime = Frame)
     {
-        for (int i = 0; i < count; i++) Host.Tick(frameTime);
+        for (int i = 0; i < count; i++)
+        {
+            Host.Tick(frameTime);
+            if (Host.RestartRequested == null) continue;
+            // As the window does: the game that asked ends here, and the next one is built over the same store.
+            Game = Create(GameRestart.End(Game));
+            Restarts++;
+        }
     }
+
+    /// <summary>How often the game asked for a restart and was built again (after an import or a cloud restore).</summary>
+    public int Restarts { get; private set; }
 
     public void StepSeconds(double seconds, float frameTime = Frame) => StepFrames((int)Math.Ceiling(seconds / frameTime - 1e-6), frameTime);
 
