@@ -120,28 +120,19 @@ public sealed class CloudSaveTests
         Assert.True(c.Cloud.Upload_Btn.Interactable);
     }
 
-    [Fact]
-    public void Without_an_invite_code_the_upload_asks_for_one_and_sends_nothing()
+    [Theory]
+    [InlineData(false, false, "اول در منوی دعوت کد خود را بسازید")]
+    [InlineData(true, true, "ذخیره برای ابر بیش از اندازه بزرگ است")]
+    public void An_upload_that_cannot_go_is_not_sent_and_the_toast_says_why(bool withCode, bool tooLarge, string toast)
     {
-        using var c = new CloudClient(withCode: false);
-
-        c.Game.Tap("CloudSave_Upload_Btn");
-
-        Assert.Empty(c.To(c.UploadUrl));
-        Assert.Equal([Shaped("اول در منوی دعوت کد خود را بسازید")], c.Game.Toasts());
-    }
-
-    [Fact]
-    public void A_save_too_large_for_the_cloud_is_not_sent()
-    {
-        using var c = new CloudClient();
+        using var c = new CloudClient(withCode);
         // Random text hardly compresses: about 300 KB of it is over the limit however it is packed.
-        c.Store.SetString("Notes", Convert.ToBase64String(new SeededBytes(3).Next(230_000)));
+        if (tooLarge) c.Store.SetString("Notes", Convert.ToBase64String(new SeededBytes(3).Next(230_000)));
 
         c.Game.Tap("CloudSave_Upload_Btn");
 
         Assert.Empty(c.To(c.UploadUrl));
-        Assert.Equal([Shaped("ذخیره برای ابر بیش از اندازه بزرگ است")], c.Game.Toasts());
+        Assert.Equal([Shaped(toast)], c.Game.Toasts());
     }
 
     [Fact]

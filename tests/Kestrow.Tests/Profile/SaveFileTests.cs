@@ -109,20 +109,9 @@ public sealed class SaveFileTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     // A store whose one transaction fails as a full disk makes it fail.
-    private sealed class RefusingStore : IKeyValueStore
+    private sealed class RefusingStore() : ForwardingStore(new MemoryKeyValueStore())
     {
-        private readonly MemoryKeyValueStore _inner = new();
-        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-        public float GetFloat(string key, float defaultValue = 0) => _inner.GetFloat(key, defaultValue);
-        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-        public void SetInt(string key, int value) => _inner.SetInt(key, value);
-        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
-        public void SetString(string key, string value) => _inner.SetString(key, value);
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void Flush() { }
-        public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _inner.Entries();
-        public void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => throw new SqliteException("database or disk is full", 13);
-        public void Dispose() { }
+        public override void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries)
+            => throw new SqliteException("database or disk is full", 13);
     }
 }
