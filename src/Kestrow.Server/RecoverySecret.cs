@@ -55,7 +55,7 @@ public static class RecoverySecret
     public static bool Verify(string secret, string? stored)
     {
         var matched = Matches(secret, stored ?? Decoy);
-        return stored != null && IsSecret(secret) && matched;
+        return stored != null && matched;
     }
 
     private static bool Matches(string secret, string stored)

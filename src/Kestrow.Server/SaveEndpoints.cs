@@ -46,23 +46,17 @@ internal sealed class SaveEndpoints(IUserStore store, TimeProvider clock)
         if (data.Length > Protocol.MaxSaveDataLength) return (Protocol.SaveTooLarge, StatusCodes.Status413PayloadTooLarge);
         if (!Protocol.IsSaveData(data)) return null;
 
-        // The slow hash only for a first save the device may make, and outside the write.
-        var access = await store.SaveAccessAsync(userId, mac, ct);
-        if (access == SaveAccess.NotAllowed) return (Protocol.SaveNotAllowed, 200);
+        // The slow hash only once the write found a first save that this device may make, and outside the write.
         string? secret = null, hash = null;
         while (true)
         {
-            if (access == SaveAccess.MayCreate && secret == null)
-            {
-                secret = RecoverySecret.Generate();
-                hash = RecoverySecret.Hash(secret);
-            }
             var result = await store.UploadSaveAsync(new SaveUpload(userId, mac, baseVersion, data, force == "1", clock.GetUtcNow().UtcTicks, hash), ct);
             var version = result.Version.ToString(CultureInfo.InvariantCulture);
             switch (result.Outcome)
             {
                 case SaveUploadOutcome.NeedsSecret:
-                    access = SaveAccess.MayCreate;
+                    secret = RecoverySecret.Generate();
+                    hash = RecoverySecret.Hash(secret);
                     continue;
                 case SaveUploadOutcome.Created: return ($"{Protocol.SaveCreated}\t{version}\t{secret}", 200);
                 case SaveUploadOutcome.Updated: return ($"{Protocol.SaveUpdated}\t{version}", 200);

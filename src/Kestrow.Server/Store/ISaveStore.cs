@@ -10,7 +10,7 @@ public enum SaveUploadOutcome
     Older,
     /// <summary>This device may not upload under the code, or the code does not exist.</summary>
     NotAllowed,
-    /// <summary>A first save needs a secret's hash and none was given (another upload got in between the check and the write).</summary>
+    /// <summary>A first save this device may make, but no secret's hash came with it: nothing was written.</summary>
     NeedsSecret,
 }
 
@@ -18,9 +18,6 @@ public sealed record SaveUploadResult(SaveUploadOutcome Outcome, long Version = 
 
 /// <summary>One upload: the version it is based on (0 for none), the encoded save, and whether to replace a newer one.</summary>
 public sealed record SaveUpload(string UserId, string MacIp, long BaseVersion, string Data, bool Force, long At, string? SecretHash);
-
-/// <summary>Whether a device may upload under a code, before the write checks it again.</summary>
-public enum SaveAccess { NotAllowed, MayCreate, MayUpdate }
 
 /// <summary>A code's cloud save as stored.</summary>
 public sealed record StoredSave(string SecretHash, long Version, string Data);
@@ -32,7 +29,7 @@ public sealed record StoredSave(string SecretHash, long Version, string Data);
 /// </summary>
 public interface ISaveStore
 {
-    Task<SaveAccess> SaveAccessAsync(string userId, string macIp, CancellationToken ct = default);
+    /// <summary>One transaction that checks the device, the version and (for a first save) the hash, then writes.</summary>
     Task<SaveUploadResult> UploadSaveAsync(SaveUpload upload, CancellationToken ct = default);
     Task<StoredSave?> ReadSaveAsync(string userId, CancellationToken ct = default);
     /// <summary>Lets the device upload under the code; only the newest <see cref="Protocol.MaxSaveDevices"/> keep that right.</summary>

@@ -20,14 +20,6 @@ public abstract partial class SqlUserStore
         $"(SELECT mac_ip FROM {SaveDeviceTable} WHERE user_id = @p0 ORDER BY added_at DESC, mac_ip LIMIT {Protocol.MaxSaveDevices})";
     private string? _lockedVersionSql;
 
-    public async Task<SaveAccess> SaveAccessAsync(string userId, string macIp, CancellationToken ct = default)
-    {
-        await using var s = await OpenAsync(ct);
-        if (await s.Command(SaveVersionSql, userId).ExecuteScalarAsync(ct) is not (null or DBNull))
-            return await CountAsync(s, IsSaveDeviceSql, userId, macIp, ct) > 0 ? SaveAccess.MayUpdate : SaveAccess.NotAllowed;
-        return await CountAsync(s, IsOwnerSql, userId, macIp, ct) > 0 ? SaveAccess.MayCreate : SaveAccess.NotAllowed;
-    }
-
     public async Task<SaveUploadResult> UploadSaveAsync(SaveUpload upload, CancellationToken ct = default)
     {
         _lockedVersionSql ??= $"{SaveVersionSql} {RowLock}";
