@@ -37,9 +37,10 @@ internal sealed class GameWindow
     /// Opens the window, shows the loading scene while the farm is built behind it, then plays until the window
     /// closes, the game quits, the frames run out or the script ends.
     /// </summary>
-    /// <param name="beginGame">Makes the game over the opened audio, its scene still to be built.</param>
+    /// <param name="beginGame">Makes the game over the opened audio, its scene still to be built; the text is the notice
+    /// of a restart (null for the first game).</param>
     /// <returns>The exit code.</returns>
-    public int Run(string assetsFolder, Func<IAudio, GameSettings, KestrowGame> beginGame, InputScript? script)
+    public int Run(string assetsFolder, Func<IAudio, GameSettings, string?, KestrowGame> beginGame, InputScript? script)
     {
         // Opening the audio device can take a few hundred milliseconds (probing sound servers), and rasterising the
         // fonts about as long: both run beside the window; the loading screen waits for the fonts, the farm's build for
@@ -68,6 +69,7 @@ internal sealed class GameWindow
         var loading = new LoadingPhase(_options, _log, _sinceStart, _signals);
         Canvas? canvas = null;
         SceneRenderer? renderer = null;
+        KestrowGame? game = null;
         var exit = 0;
         try
         {
@@ -75,22 +77,20 @@ internal sealed class GameWindow
             canvas = new Canvas();
             renderer = new SceneRenderer(assetsFolder, _log, faces.GetAwaiter().GetResult(), backdrop: !_options.NoBackdrop);
             var rendererMs = phases.ElapsedMilliseconds;
-            var loaded = loading.Run(settings, canvas, renderer, audioOpening, beginGame);
+            var loaded = loading.Run(settings, canvas, renderer, audioOpening, (audio, s) => beginGame(audio, s, null));
+            game = loading.Game!;
             _log.Info($"start-up: window {windowMs} ms, fonts and canvas {rendererMs - windowMs} ms, " +
                       $"loading scene {phases.ElapsedMilliseconds - rendererMs} ms");
             if (loaded)
             {
-                // The avatar's hundreds of layers are only wanted once the profile menu opens: loading them then keeps the
-                // farm's memory small, and they are ready (decoded beside the frames) by the time its avatar tab is.
-                var game = loading.Game!;
-                var started = false;
-                game.ProfileMenuManager.ProfileMenuOpened += () =>
+                var runner = script == null ? null : new InputScriptRunner(script, game!.Host);
+                while (true)
                 {
-                    if (started) return;
-                    started = true;
-                    _log.Info($"{renderer.LoadAhead(game.SpritesToLoadAhead)} sprites to load in the background");
-                };
-                exit = Loop(loading.Game!.Host, canvas, renderer, loading.Audio!, script);
+                    WatchForProfile(game, renderer);
+                    exit = Loop(game.Host, canvas, renderer, loading.Audio!, runner);
+                    if (game.Host.RestartRequested == null || !Restart(ref game, settings, canvas, renderer, loading.Audio!, beginGame)) break;
+                    runner?.ContinueOn(game.Host);
+                }
                 if (_options.Screenshot is { } shot) Save(canvas, shot, _log);
             }
         }
@@ -101,7 +101,7 @@ internal sealed class GameWindow
         }
         finally
         {
-            var game = loading.Game;
+            game ??= loading.Game;
             if (game != null)
             {
                 game.Host.Quit();
@@ -116,17 +116,59 @@ internal sealed class GameWindow
         return exit;
     }
 
-    private int Loop(GameHost host, Canvas canvas, SceneRenderer renderer, IAudio audio, InputScript? script)
+    /// <summary>
+    /// The game asked to be built again (an import, a cloud restore): it ends through its quit steps, the store takes
+    /// the new save, and a new game is built over the same store behind the loading screen.
+    /// </summary>
+    /// <returns>False when the window was closed during the loading.</returns>
+    private bool Restart(ref KestrowGame game, GameSettings settings, Canvas canvas, SceneRenderer renderer, IAudio audio,
+        Func<IAudio, GameSettings, string?, KestrowGame> beginGame)
     {
-        var runner = script == null ? null : new InputScriptRunner(script, host);
+        var notice = GameRestart.End(game);
+        (audio as RaylibAudio)?.StopAll();
+        _log.Info("the game is built again over the store");
+        var loading = new LoadingPhase(_options, _log, _sinceStart, _signals);
+        var loaded = loading.Run(settings, canvas, renderer, Task.FromResult(audio), (a, s) => beginGame(a, s, notice));
+        // Closed meanwhile: a game half built is disposed with the store at the end; one not begun leaves that to the old.
+        game = loading.Game ?? game;
+        return loaded;
+    }
+
+    /// <summary>
+    /// The avatar's hundreds of layers are only wanted once the profile menu opens: loading them then keeps the farm's
+    /// memory small, and they are ready (decoded beside the frames) by the time its avatar tab is.
+    /// </summary>
+    private void WatchForProfile(KestrowGame game, SceneRenderer renderer)
+    {
+        var started = false;
+        game.ProfileMenuManager.ProfileMenuOpened += () =>
+        {
+            if (started) return;
+            started = true;
+            _log.Info($"{renderer.LoadAhead(game.SpritesToLoadAhead)} sprites to load in the background");
+        };
+    }
+
+    private int Loop(GameHost host, Canvas canvas, SceneRenderer renderer, IAudio audio, InputScriptRunner? runner)
+    {
+        long frames = 0;
+        // The runner outlives a restart: each game's loop listens only while it runs.
+        Action<string> marked = name => Mark(name, frames, renderer.Counts);
+        if (runner != null) runner.Marked += marked;
+        try { return Frames(host, canvas, renderer, audio, runner, ref frames); }
+        finally { if (runner != null) runner.Marked -= marked; }
+    }
+
+    private int Frames(GameHost host, Canvas canvas, SceneRenderer renderer, IAudio audio, InputScriptRunner? runner,
+        ref long frames)
+    {
         var fixedStep = _options.Scripted;
-        long frames = 0, allocatedAfterFirst = 0;
-        if (runner != null) runner.Marked += name => Mark(name, frames, renderer.Counts);
+        long allocatedAfterFirst = 0;
         var drawing = new Stopwatch();
         var capture = host.Services.ScreenCapture as DesktopScreenCapture;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || host.QuitRequested || _signals.Requested) break;
+            if (Raylib.WindowShouldClose() || host.QuitRequested || host.RestartRequested != null || _signals.Requested) break;
             var dt = fixedStep ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0, 0.25f);
 
             if (!fixedStep) FollowWindowState(host);

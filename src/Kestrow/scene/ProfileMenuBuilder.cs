@@ -126,6 +126,7 @@ internal static class ProfileMenuBuilder
             border: Theme.Tan);
         profile.GameMusic_Slider = VolumeRow(card, "GameMusic_Slider", "icon_music", MusicText, 50, parts.Settings.Profile.MusicSlider, profile.Set_GameMusic_Slider);
         profile.GameSFX_Slider = VolumeRow(card, "GameSFX_Slider", "icon_sound", EffectsText, 200, parts.Settings.Profile.SfxSlider, profile.Set_GameSFX_Slider);
+        SaveSettingsBuilder.Build(parts, page);
     }
 
     private static Slider VolumeRow(SceneObject card, string name, string icon, string label, float y, float value, Action changed)

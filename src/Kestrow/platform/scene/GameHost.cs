@@ -154,6 +154,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Asks the program to close after this frame (the menu's quit, or the window's close button).</summary>
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Set once the game asked to be built again (after an import); the program ends this game and builds the next.</summary>
+    public RestartRequest? RestartRequested { get; private set; }
+
+    /// <summary>Asks the program for a restart after this frame; the first request stands.</summary>
+    public void RequestRestart(RestartRequest request) => RestartRequested ??= request;
+
     /// <summary>A normal quit: behaviours hear OnQuit and the store is flushed.</summary>
     public void Quit()
     {

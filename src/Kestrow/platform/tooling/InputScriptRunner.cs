@@ -12,7 +12,7 @@ public sealed class InputScriptRunner
     private const double Epsilon = 1e-6;
 
     private readonly InputScript _script;
-    private readonly GameHost _host;
+    private GameHost _host;
     private readonly Action<double> _advanceClock;
     private int _index;
     private int _frame;        // frames spent on the current command
@@ -25,6 +25,9 @@ public sealed class InputScriptRunner
         _host = host;
         _advanceClock = advanceClock ?? DefaultAdvance(host.Services.Clock);
     }
+
+    /// <summary>Goes on with the next commands in a game built again over the same store (after an import).</summary>
+    public void ContinueOn(GameHost host) => _host = host;
 
     /// <summary>The script has run to its end or reached quit.</summary>
     public bool Finished { get; private set; }
