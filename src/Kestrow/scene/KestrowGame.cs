@@ -72,6 +72,8 @@ public sealed class KestrowGame : IDisposable
         var controllers = root.AddChild("Controllers");
         var layers = ScreenLayers.Create(root);
         controllers.AddComponent(new LocalTimeManager());
+        var playerOptions = controllers.AddComponent(new PlayerOptions());
+        playerOptions.Load();
         var sound = controllers.AddComponent(new SoundManager());
         var gm = GameManager = controllers.AddComponent(new GameManager());
         var shop = ShopManager = controllers.AddComponent(new ShopManager());
@@ -93,7 +95,7 @@ public sealed class KestrowGame : IDisposable
         var parts = new SceneParts
         {
             Layers = layers, Controllers = controllers, Game = gm, Shop = shop, Profile = profile, Sound = sound, Menus = menus,
-            Settings = Settings,
+            Settings = Settings, Options = playerOptions,
         };
 
         gm.Enveronment_Canvas = FarmBackdropBuilder.Build(layers.Field);

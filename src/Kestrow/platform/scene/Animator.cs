@@ -30,6 +30,9 @@ public sealed class Animator : Behaviour
 
     public AnimatorController Controller { get; }
 
+    /// <summary>How fast the states' time runs: 2 plays every state in half its length.</summary>
+    public float Speed { get; set; } = 1;
+
     public void SetBool(string name, bool value) => _values[name] = value ? 1 : 0;
     public bool GetBool(string name) => _values.TryGetValue(name, out var v) && v != 0;
     public void SetInteger(string name, int value) => _values[name] = value;
@@ -65,7 +68,7 @@ public sealed class Animator : Behaviour
             if (!run.Entered) Enter(run, run.State);
             var next = FindTransition(run, k);
             if (next != null) Enter(run, StateOf(run.Layer, next.To));
-            else run.Time += DeltaTime;
+            else run.Time += DeltaTime * Speed;
             Apply(run);
         }
     }

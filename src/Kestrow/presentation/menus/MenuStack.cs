@@ -17,6 +17,8 @@ public sealed class MenuStack : Behaviour
     public const string UpperBarHiddenButProfile = "Hide_All_WithOutProfile";
     public const float SceneryHideDelay = 0.1f;
     public const float FadeSeconds = 0.2f;
+    /// <summary>The fades with reduced motion.</summary>
+    public const float ReducedMotionFadeSeconds = 0.05f;
 
     public GameManager Game = null!;
     /// <summary>The dim behind the menus; it also takes the touches meant for the farm.</summary>
@@ -129,7 +131,7 @@ public sealed class MenuStack : Behaviour
             Shade.Active = true;
             var shade = EnsureGroup(Shade);
             shade.Alpha = 0;
-            Host.Tweens.Fade(shade, 1, FadeSeconds);
+            Host.Tweens.Fade(shade, 1, Fade);
         }
         else if (top is null or { FarmStaysLive: true }) Shade.Active = false;
 
@@ -160,8 +162,10 @@ public sealed class MenuStack : Behaviour
     {
         var group = EnsureGroup(entry);
         group.Alpha = 0;
-        Host.Tweens.Fade(group, 1, FadeSeconds);
+        Host.Tweens.Fade(group, 1, Fade);
     }
+
+    private float Fade => Host.ReducedMotion ? ReducedMotionFadeSeconds : FadeSeconds;
 
     private static CanvasGroup EnsureGroup(MenuEntry entry) => EnsureGroup(entry.Root);
 
