@@ -126,7 +126,9 @@ public sealed class KestrowGame : IDisposable
         var xp = ProfileBadgeBuilder.Build(parts);
         var (avatarLock, avatarTab) = ProfileMenuBuilder.Build(parts);
         var missionButton = MissionsMenuBuilder.Build(parts, ads, Countdowns["DailyMission_TimeCounter"], xp);
-        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab, map.Button), truck);
+        var farmButtons = new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab, map.Button);
+        UnlocksBuilder.Build(parts, farmButtons, truck);
+        HotkeysBuilder.Build(parts, farmButtons, map, gm.Profile_CanvasGroup!.Owner);
         yield return 5;
         var levelState = LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
         levelState.Close_Button_Menu = profile.ProfileMenu_CloseBtn.Owner;

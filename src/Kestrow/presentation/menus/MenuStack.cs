@@ -93,16 +93,32 @@ public sealed class MenuStack : Behaviour
 
     public override void Update()
     {
-        if (!Host.Input.KeyPressed("Escape")) return;
-        foreach (var blocker in EscapeBlockers)
-            if (blocker.ActiveInHierarchy) return;
+        if (Host.Input.KeyPressed("Escape")) CloseTop();
+    }
+
+    /// <summary>True while one of the <see cref="EscapeBlockers"/> is shown.</summary>
+    public bool EscapeBlocked
+    {
+        get
+        {
+            foreach (var blocker in EscapeBlockers)
+                if (blocker.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    /// <summary>What Esc does: closes the top modal, else the top menu, if it may close now. False when nothing closed.</summary>
+    public bool CloseTop()
+    {
+        if (EscapeBlocked) return false;
         var target = TopModal ?? Top;
-        if (target == null || !target.Closable) return;
+        if (target == null || !target.Closable) return false;
         var modal = TopModal;
         target.Close!();
         // A close operation that did not report back still leaves the stack, unless it handed over to a
         // transition, which reports once it covers the screen.
         if (target.Kind == MenuKind.Modal || TopModal == modal) Closed(target);
+        return true;
     }
 
     private void CloseEntry(MenuEntry entry)
