@@ -138,6 +138,33 @@ public static class NumberFormat
         return SecondWord + s.ToString(CultureInfo.InvariantCulture);
     }
 
+    // Day, hour, minute and second, shaped for right-to-left display.
+    private static readonly string[] DurationWords =
+        { RtlTextShaper.Shape("روز"), RtlTextShaper.Shape("ساعت"), RtlTextShaper.Shape("دقیقه"), RtlTextShaper.Shape("ثانیه") };
+    private static readonly long[] DurationUnits = { 86400, 3600, 60, 1 };
+    /// <summary>Durations from this many days on are written as "more than 999 days".</summary>
+    public const long DurationDaysCap = 1000;
+    private static readonly string BeyondDaysCap = RtlTextShaper.Shape("بیش از 999 روز");
+
+    /// <summary>
+    /// A wait as its two largest units, in Persian, as a right-to-left line shows it: "3 دقیقه 20 ثانیه" (3 minutes
+    /// 20 seconds), "1 ساعت 5 دقیقه", "2 روز 3 ساعت"; a zero second unit is left out ("4 دقیقه"); 1000 days and more
+    /// is "more than 999 days". Whole seconds; below one second is one second.
+    /// </summary>
+    public static string DurationText(long seconds)
+    {
+        seconds = Math.Max(1, seconds);
+        if (seconds >= DurationDaysCap * DurationUnits[0]) return BeyondDaysCap;
+        var unit = 0;
+        while (seconds < DurationUnits[unit]) unit++;
+        var first = seconds / DurationUnits[unit];
+        var word = DurationWords[unit] + " " + first.ToString(CultureInfo.InvariantCulture);
+        if (unit == DurationUnits.Length - 1) return word;
+        var second = seconds % DurationUnits[unit] / DurationUnits[unit + 1];
+        // Visual order: the first unit is read first, at the right end.
+        return second == 0 ? word : DurationWords[unit + 1] + " " + second.ToString(CultureInfo.InvariantCulture) + " " + word;
+    }
+
     private static void SplitTime(float time, out int hours, out int minutes, out int seconds)
     {
         hours = (int)(time / 3600) % 24;
