@@ -93,6 +93,17 @@ internal sealed partial class DrawPlan
                     volatileDrawing = true;
                     area = Rects.Union(area, _widgets.InputFieldBounds(field, rect, item.Scale));
                     break;
+                case LineChart { Enabled: true } chart:
+                    record.Add(4UL);
+                    record.Add(chart.LineColor);
+                    record.Add(chart.FillColor);
+                    record.Add(chart.LineWidth);
+                    record.Add(chart.MarkLast);
+                    record.Add((ulong)chart.Count);
+                    foreach (var v in chart.Values) record.Add(v);
+                    // The line and the last value's dot reach past the rectangle by up to the dot's radius.
+                    area = Rects.Union(area, Rects.Inflate(rect, chart.LineWidth * item.Scale * 1.2f + 2));
+                    break;
                 case TrailRenderer { Enabled: true } trail:
                     volatileDrawing = true;
                     area = Rects.Union(area, TrailBounds(trail));

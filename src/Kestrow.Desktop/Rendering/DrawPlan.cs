@@ -115,7 +115,8 @@ internal sealed partial class DrawPlan
                 case CanvasGroup g: group ??= g; break;
                 case Button b: button ??= b; break;
                 case ScrollRect s: scroll ??= s; break;
-                case KImage { Enabled: true } or Text { Enabled: true } or Slider or InputField or TrailRenderer { Enabled: true }:
+                case KImage { Enabled: true } or Text { Enabled: true } or Slider or InputField or TrailRenderer { Enabled: true }
+                    or LineChart { Enabled: true }:
                     draws = true;
                     break;
                 case ParticleEmitter { Enabled: true } e when e.Particles.Count > 0: particles = true; break;

@@ -171,6 +171,7 @@ internal sealed class SceneRenderer : IDisposable
                 case Slider slider: _widgets.DrawSlider(slider, rect, tint); break;
                 case InputField field: _widgets.DrawInputField(field, o, rect, scale, _realTime, tint); break;
                 case TrailRenderer { Enabled: true } trail: TrailDrawer.Draw(trail, tint); break;
+                case LineChart { Enabled: true } chart: ChartDrawer.Draw(chart, rect, scale, tint); break;
             }
         }
     }

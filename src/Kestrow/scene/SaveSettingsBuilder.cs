@@ -6,7 +6,7 @@ using Kestrow.Profile;
 namespace Kestrow.Scenes;
 
 /// <summary>
-/// The settings tab's two save sections along the bottom of the page: the cloud save (upload, restore) at the reading
+/// The settings tab's two save sections side by side in the band below its other cards: the cloud save (upload, restore) at the reading
 /// start, the save file (export, import) beside it. Their dialogs are built by <see cref="CloudSaveDialogsBuilder"/>.
 /// </summary>
 internal static class SaveSettingsBuilder
@@ -22,13 +22,13 @@ internal static class SaveSettingsBuilder
     public const float CardH = 200;
     private const float ButtonW = 200, ButtonH = 90, IconSize = 96, TitleW = 260;
 
-    public static void Build(SceneParts parts, SceneObject page)
+    public static void Build(SceneParts parts, SceneObject section)
     {
         var gm = parts.Game;
         var online = parts.Settings.Online;
         var rules = new SaveKeyScheme(parts.Settings.Stations.MaxLevel);
-        var cardW = (page.Size.X - 2 * Theme.Margin - Theme.Gap) / 2;
-        var y = page.Size.Y - CardH;
+        var cardW = (section.Size.X - Theme.Gap) / 2;
+        var y = (section.Size.Y - CardH) / 2;
 
         var cloud = parts.Controllers.AddComponent(new CloudSaveManager
         {
@@ -38,7 +38,7 @@ internal static class SaveSettingsBuilder
             RestoreURL = online.SaveRestoreUrl,
             RequestTimeoutSeconds = online.SaveTimeoutSeconds,
         });
-        var cloudCard = Card(page, "CloudSave", page.Size.X - Theme.Margin - cardW, y, cardW, "deco_cloud", CloudTitle);
+        var cloudCard = Card(section, "CloudSave", section.Size.X - cardW, y, cardW, "deco_cloud", CloudTitle);
         cloud.Upload_Btn = CardButton(cloudCard, "CloudSave_Upload_Btn", 1, "icon_arrow_up", UploadText, Theme.Leaf, cloud.Upload_Btn_Action);
         cloud.Restore_Btn = CardButton(cloudCard, "CloudSave_Restore_Btn", 0, "icon_arrow_down", RestoreText, Theme.Sky, cloud.OpenRestore);
         cloud.Status_Text = Status(cloudCard, "CloudSave_Status_Text", "");
@@ -46,7 +46,7 @@ internal static class SaveSettingsBuilder
         gm.AddFriendManager_Script.MenuRefreshed += cloud.Refresh;
 
         var file = parts.Controllers.AddComponent(new SaveFileManager { Gmanager = gm, Rules = rules });
-        var fileCard = Card(page, "SaveFile", Theme.Margin, y, cardW, "icon_scroll", FileTitle);
+        var fileCard = Card(section, "SaveFile", 0, y, cardW, "icon_scroll", FileTitle);
         CardButton(fileCard, "SaveFile_Export_Btn", 1, "icon_arrow_up", ExportText, Theme.HoneyDeep, file.Export_Btn);
         CardButton(fileCard, "SaveFile_Import_Btn", 0, "icon_arrow_down", ImportText, Theme.Wood, file.Import_Btn);
         Status(fileCard, "SaveFile_Status_Text", FileStatus);

@@ -183,6 +183,17 @@ public class InputScriptTests
         Assert.Equal([1L], probe.EscapeFrames);
     }
 
+    [Theory]
+    [InlineData("space", KeyNames.Space)]
+    [InlineData("s", KeyNames.S)]
+    [InlineData("U", KeyNames.U)]
+    [InlineData("f1", KeyNames.F1)]
+    [InlineData("?", KeyNames.Question)]
+    [InlineData("question", KeyNames.Question)]
+    [InlineData("4", KeyNames.Digit4)]
+    public void The_shortcut_keys_have_script_names_too(string name, string key)
+        => Assert.Equal(key, InputScript.Parse($"key {name}").Commands.Single().Argument);
+
     [Fact]
     public void Backspace_in_a_script_deletes_in_the_focused_field_as_the_key_does_in_the_window()
     {

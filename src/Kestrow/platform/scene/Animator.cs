@@ -66,6 +66,9 @@ public sealed class Animator : Behaviour
 
     public AnimatorController Controller { get; }
 
+    /// <summary>How fast the states' time runs: 2 plays every state in half its length.</summary>
+    public float Speed { get; set; } = 1;
+
     public void SetBool(string name, bool value) => SetValue(name, value ? 1 : 0);
     public bool GetBool(string name) => _parameters.TryGetValue(name, out var i) && _values[i] != 0;
     public void SetInteger(string name, int value) => SetValue(name, value);
@@ -142,7 +145,7 @@ public sealed class Animator : Behaviour
                 // Played out and nothing to go to: until a parameter moves, no transition can fire.
                 if (playedOut) run.QuietAt = _version;
             }
-            run.Time += DeltaTime;
+            run.Time += DeltaTime * Speed;
             Apply(run);
         }
     }

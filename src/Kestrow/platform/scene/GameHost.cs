@@ -42,7 +42,11 @@ public sealed class GameHost : IDisposable
     public InputState Input { get; }
     public Scene Scene { get; }
     public bool Paused { get; private set; }
+    /// <summary>The player asked for less motion: particle bursts stay empty, and screens keep their own moves short.</summary>
+    public bool ReducedMotion { get; set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>The game has ended: its frames no longer run.</summary>
+    public bool HasQuit => _quit;
 
     /// <summary>The input field that has the keyboard, if any.</summary>
     public InputField? FocusedField => _ui.Focused;

@@ -17,6 +17,8 @@ public sealed class MenuStack : Behaviour
     public const string UpperBarHiddenButProfile = "Hide_All_WithOutProfile";
     public const float SceneryHideDelay = 0.1f;
     public const float FadeSeconds = 0.2f;
+    /// <summary>The fades with reduced motion.</summary>
+    public const float ReducedMotionFadeSeconds = 0.05f;
 
     public GameManager Game = null!;
     /// <summary>The dim behind the menus; it also takes the touches meant for the farm.</summary>
@@ -96,16 +98,32 @@ public sealed class MenuStack : Behaviour
 
     public override void Update()
     {
-        if (!Host.Input.KeyPressed("Escape")) return;
-        foreach (var blocker in EscapeBlockers)
-            if (blocker.ActiveInHierarchy) return;
+        if (Host.Input.KeyPressed("Escape")) CloseTop();
+    }
+
+    /// <summary>True while one of the <see cref="EscapeBlockers"/> is shown.</summary>
+    public bool EscapeBlocked
+    {
+        get
+        {
+            foreach (var blocker in EscapeBlockers)
+                if (blocker.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    /// <summary>What Esc does: closes the top modal, else the top menu, if it may close now. False when nothing closed.</summary>
+    public bool CloseTop()
+    {
+        if (EscapeBlocked) return false;
         var target = TopModal ?? Top;
-        if (target == null || !target.Closable) return;
+        if (target == null || !target.Closable) return false;
         var modal = TopModal;
         target.Close!();
         // A close operation that did not report back still leaves the stack, unless it handed over to a
         // transition, which reports once it covers the screen.
         if (target.Kind == MenuKind.Modal || TopModal == modal) Closed(target);
+        return true;
     }
 
     private void CloseEntry(MenuEntry entry)
@@ -134,7 +152,7 @@ public sealed class MenuStack : Behaviour
             Shade.Active = true;
             var shade = EnsureGroup(Shade);
             shade.Alpha = 0;
-            Host.Tweens.Fade(shade, 1, FadeSeconds);
+            Host.Tweens.Fade(shade, 1, Fade);
         }
         else if (top is null or { FarmStaysLive: true }) Shade.Active = false;
 
@@ -172,8 +190,10 @@ public sealed class MenuStack : Behaviour
     {
         var group = EnsureGroup(entry);
         group.Alpha = 0;
-        Host.Tweens.Fade(group, 1, FadeSeconds);
+        Host.Tweens.Fade(group, 1, Fade);
     }
+
+    private float Fade => Host.ReducedMotion ? ReducedMotionFadeSeconds : FadeSeconds;
 
     private static CanvasGroup EnsureGroup(MenuEntry entry) => EnsureGroup(entry.Root);
 
