@@ -33,9 +33,9 @@ while read -r name code; do
   rsvg-convert -w $size -h $size "$src" -o "$out_dir/$name.png"
 done <<'LIST'
 # crops: crop_<station>_<crop>, plain vegetables at low stations, fancier fruit higher up
-crop_0_0 1f955
+crop_0_0 1f96c
 crop_0_1 1f954
-crop_1_0 1f96c
+crop_1_0 1f955
 crop_1_1 1f9c5
 crop_2_0 1f33d
 crop_2_1 1f345
