@@ -53,7 +53,6 @@ public sealed class DamagedStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    [InlineData("empty file")]
     public void A_snapshot_read_leaves_a_damaged_file_where_it_is(string damage)
     {
         var original = MakeDamagedFile(damage);
