@@ -18,6 +18,8 @@ public sealed partial class Game_FirstTutorial : Behaviour
     public GameManager GM_Script = null!;
     public XpAndCollectManager XP_Collect_Script = null!;
     public SceneObject Mission_Title_Obj = null!;
+    /// <summary>The title line's two places on the canvas: above the field and below it.</summary>
+    public float TitleTopY, TitleBottomY;
     public Text Mission_TitleTxt = null!;
     public Text Mission_DialogTxt = null!;
     public SceneObject Click_Effect = null!, InShopClick_Effect = null!, HandClick_Onj = null!;
@@ -155,6 +157,7 @@ public sealed partial class Game_FirstTutorial : Behaviour
         if (pointer) Click_Effect.SetWorldCenter(target!.WorldCenter);
         if (Click_Effect.Active != pointer) Click_Effect.Active = pointer;
         var title = _titleWanted && !menuUp;
+        if (title) PlaceTitle(pointer ? target!.WorldRect : null);
         if (Mission_Title_Obj.Active != title) Mission_Title_Obj.Active = title;
         var hand = _handWanted && !menuUp;
         if (HandClick_Onj.Active != hand) HandClick_Onj.Active = hand;
@@ -163,6 +166,18 @@ public sealed partial class Game_FirstTutorial : Behaviour
         var shopPointer = inShop != null && inShop.ActiveInHierarchy;
         if (shopPointer) InShopClick_Effect.SetWorldCenter(inShop!.WorldCenter);
         if (InShopClick_Effect.Active != shopPointer) InShopClick_Effect.Active = shopPointer;
+    }
+
+    // The title line stands above the field, unless the pointer's target (the pump, the sun) lies under that
+    // place: then it stands below the field, so the player sees what the pointer shows.
+    private void PlaceTitle(Rect? target)
+    {
+        var at = Mission_Title_Obj.LocalPosition;
+        var size = Mission_Title_Obj.Size;
+        var y = target is { } t && t.X < at.X + size.X && t.Right > at.X && t.Y < TitleTopY + size.Y && t.Bottom > TitleTopY
+            ? TitleBottomY
+            : TitleTopY;
+        if (at.Y != y) Mission_Title_Obj.LocalPosition = new Vec2(at.X, y);
     }
 
     // Inside the menu a step's pointer led to, the button that finishes the step.

@@ -28,7 +28,9 @@ internal static class TutorialBuilder
         gm.GFTutorial_Script = tutorial;
 
         const float titleW = 900, titleH = 96;
-        var title = tutorial.Mission_Title_Obj = Ui.Panel(overlay, "Mission_Title_Obj", (GameHost.CanvasWidth - titleW) / 2, 156, titleW, titleH,
+        tutorial.TitleTopY = 156;
+        tutorial.TitleBottomY = GameHost.CanvasHeight - titleH - 40;
+        var title = tutorial.Mission_Title_Obj = Ui.Panel(overlay, "Mission_Title_Obj", (GameHost.CanvasWidth - titleW) / 2, tutorial.TitleTopY, titleW, titleH,
             Theme.DarkWood, radius: titleH / 2, shadow: true, border: Theme.Honey, gradientTo: Theme.DarkWoodDeep).Hidden();
         title.Require<Image>().BorderWidth = 4;
         Ui.Sprite(title, "Icon", "icon_target", titleW - 96, 8, 80, 80);

@@ -39,6 +39,16 @@ public class TutorialTests
         g.StepSeconds(0.6);
     }
 
+    // The title line is shown and covers no part of what the pointer shows.
+    private static void TitleLeavesInSight(TestGame g, SceneObject target)
+    {
+        g.StepFrames(1);
+        var title = g.Tutorial().Mission_Title_Obj;
+        Assert.True(title.ActiveInHierarchy && target.ActiveInHierarchy, "title and target show at step " + Step(g));
+        Rect a = title.WorldRect, b = target.WorldRect;
+        Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"the title {a} covers {b} at step {Step(g)}");
+    }
+
     private static void TapCrop(TestGame g)
     {
         g.Tap("Crop0");
@@ -101,6 +111,7 @@ public class TutorialTests
     public void A_new_player_following_the_pointers_unlocks_the_features_step_by_step_and_resumes_after_any_restart()
     {
         using var g = Fresh();
+        TitleLeavesInSight(g, Gm(g).STation_MG[0].Owner);
         TapPointer(g);
         TapCrop(g);
         CollectUntil(g, 20);
@@ -152,6 +163,7 @@ public class TutorialTests
         Resumes(g, 5);
 
         // Step 5: the pointer shows the pump, then the start button in its menu; the first run is free.
+        TitleLeavesInSight(g, Gm(g).WaterPump_AllObject);
         TapPointer(g);
         TapMenuPointer(g);
         Assert.True(Gm(g).IsWaterPump);
@@ -170,6 +182,7 @@ public class TutorialTests
         // Step 7: the sun (once its first rest is over), then its start button; the first period is free. The next
         // step waits for the period to end.
         for (int s = 0; s < 120 && !Gm(g).SunActivateAnim!.GetBool("SunActivate"); s++) g.StepSeconds(1);
+        TitleLeavesInSight(g, Gm(g).Sun_InMap);
         TapPointer(g);
         TapMenuPointer(g);
         Assert.True(Gm(g).IsSunMode);
