@@ -79,4 +79,19 @@ public class VisibilityTests
         _f.Step(1);
         Assert.Equal(["start", "update", "late"], late.Events);
     }
+
+    [Fact]
+    public void A_behaviour_first_shown_by_an_update_runs_both_passes_from_the_next_frame_though_nothing_else_changes()
+    {
+        var first = _f.Root.AddChild("First").AddComponent(new Probe());
+        var holder = _f.Root.AddChild("Holder");
+        holder.Active = false;
+        var shown = holder.AddChild("Shown").AddComponent(new Probe());
+        _f.Step(1);
+
+        first.OnUpdate = () => { holder.Active = true; first.OnUpdate = null; };
+        _f.Step(3);
+
+        Assert.Equal(["start", "update", "late", "update", "late"], shown.Events);
+    }
 }

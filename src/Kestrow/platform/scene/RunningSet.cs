@@ -2,14 +2,15 @@ namespace Kestrow.Platform;
 
 /// <summary>
 /// The behaviours of one frame phase that are running (started, enabled, shown, not destroyed), worked out again
-/// only when the scene's hierarchy has changed: a phase then calls them without looking at the rest.
+/// only when the scene's hierarchy has changed or behaviours have started: a phase then calls them without looking
+/// at the rest.
 /// </summary>
 internal sealed class RunningSet
 {
     private Behaviour[] _of = Array.Empty<Behaviour>();
     private int[] _running = Array.Empty<int>();
     private int _count;
-    private int _version = -1;
+    private int _version = -1, _starts = -1;
 
     /// <summary>
     /// Calls <paramref name="run"/> for each running behaviour of <paramref name="phase"/> in order. Once a call
@@ -19,7 +20,11 @@ internal sealed class RunningSet
     public void Run(Scene scene, Behaviour[] phase, Action<Behaviour> run)
     {
         var version = scene.HierarchyVersion;
-        if (!ReferenceEquals(_of, phase) || _version != version) Refresh(phase, version);
+        if (!ReferenceEquals(_of, phase) || _version != version || _starts != scene.StartsVersion)
+        {
+            _starts = scene.StartsVersion;
+            Refresh(phase, version);
+        }
         for (int k = 0; k < _count; k++)
         {
             var i = _running[k];

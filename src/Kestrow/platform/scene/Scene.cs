@@ -99,8 +99,13 @@ public sealed class Scene
     /// <summary>Forgets the behaviours that have started.</summary>
     internal void DropStarted()
     {
-        if (_unstarted.RemoveAll(static b => b.Started) > 0) _unstartedChanged = true;
+        if (_unstarted.RemoveAll(static b => b.Started) == 0) return;
+        _unstartedChanged = true;
+        StartsVersion++;
     }
+
+    /// <summary>Moves whenever behaviours start: a behaviour shown before it started joins the running phases then.</summary>
+    internal int StartsVersion { get; private set; }
 
     /// <summary>The behaviours of the snapshot whose type has an Update of its own.</summary>
     internal Behaviour[] Updaters()
