@@ -31,7 +31,21 @@ public sealed class Scene
     {
         HierarchyVersion++;
         PropertyVersion++;
+        RunningVersion++;
     }
+
+    /// <summary>
+    /// Moves on with the hierarchy and whenever a sleeping behaviour wakes: what may bring a behaviour into a phase
+    /// that is running.
+    /// </summary>
+    internal int RunningVersion { get; private set; }
+
+    /// <summary>Moves on whenever a behaviour falls asleep: the phases drop it from their lists at their next start.</summary>
+    internal int SleepVersion { get; private set; }
+
+    internal void BehaviourWoke() => RunningVersion++;
+
+    internal void BehaviourSlept() => SleepVersion++;
 
     /// <summary>
     /// Moves on whenever an object is moved, scaled, shown or hidden, or a canvas group's alpha or touch flags change:
