@@ -38,6 +38,13 @@ public abstract class Behaviour : Component
         if (IsAttached) Owner.Scene?.BehaviourSlept();
     }
 
+    /// <summary>Sleeps until that much game time has passed, or until woken before.</summary>
+    protected void SleepFor(float seconds)
+    {
+        Sleep();
+        Host.WakeIn(this, seconds);
+    }
+
     /// <summary>Back into the frame phases; woken during a phase, it runs in that phase if its turn is still to come.</summary>
     public void Wake()
     {

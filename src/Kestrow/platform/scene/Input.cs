@@ -32,6 +32,17 @@ public sealed class InputState
     public List<Touch> ExtraTouches { get; } = new();
 
     public bool KeyPressed(string key) => _keysPressed.Contains(key);
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed => _keysPressed.Count > 0;
+
+    // Behaviours that sleep until a key is pressed.
+    private readonly List<Behaviour> _keyWatchers = new();
+
+    /// <summary>Wakes the behaviour at the start of every frame in which a key went down.</summary>
+    public void WakeOnKeys(Behaviour behaviour)
+    {
+        if (!_keyWatchers.Contains(behaviour)) _keyWatchers.Add(behaviour);
+    }
     public void PressKey(string key) => _keysPressed.Add(key);
     /// <summary>A key press that has done its work (Esc that ended typing) is not seen by anything after.</summary>
     public void ConsumeKey(string key) => _keysPressed.Remove(key);
@@ -54,6 +65,8 @@ public sealed class InputState
         _touches.AddRange(ExtraTouches);
         _wasDown = PointerDown;
         _lastPointer = PointerPosition;
+        if (_keysPressed.Count > 0)
+            for (int i = 0; i < _keyWatchers.Count; i++) _keyWatchers[i].Wake();
     }
 
     /// <summary>Called by the host at the end of a frame: one-frame events are consumed.</summary>
