@@ -35,8 +35,14 @@ public sealed class InputState
     /// <summary>Some key went down this frame.</summary>
     public bool AnyKeyPressed => _keysPressed.Count > 0;
 
-    // Behaviours that sleep until a key is pressed.
-    private readonly List<Behaviour> _keyWatchers = new();
+    // Behaviours that sleep until a key is pressed, or until a touch is on the screen.
+    private readonly List<Behaviour> _keyWatchers = new(), _touchWatchers = new();
+
+    /// <summary>Wakes the behaviour at the start of every frame with a touch (a press, a hold, a move or a release).</summary>
+    public void WakeOnTouches(Behaviour behaviour)
+    {
+        if (!_touchWatchers.Contains(behaviour)) _touchWatchers.Add(behaviour);
+    }
 
     /// <summary>Wakes the behaviour at the start of every frame in which a key went down.</summary>
     public void WakeOnKeys(Behaviour behaviour)
@@ -67,6 +73,8 @@ public sealed class InputState
         _lastPointer = PointerPosition;
         if (_keysPressed.Count > 0)
             for (int i = 0; i < _keyWatchers.Count; i++) _keyWatchers[i].Wake();
+        if (_touches.Count > 0)
+            for (int i = 0; i < _touchWatchers.Count; i++) _touchWatchers[i].Wake();
     }
 
     /// <summary>Called by the host at the end of a frame: one-frame events are consumed.</summary>
