@@ -41,7 +41,6 @@ public sealed class Animator : Behaviour
     // Moves on whenever a parameter or trigger changes.
     private int _version;
     private readonly List<LayerRun> _layers = new();
-    private float _speed = 1;
     // Game time of the frame in which the animator fell asleep: its states' time runs on meanwhile, counted when
     // asked or woken.
     private double _sleptAt;
@@ -75,11 +74,7 @@ public sealed class Animator : Behaviour
     public AnimatorController Controller { get; }
 
     /// <summary>How fast the states' time runs: 2 plays every state in half its length.</summary>
-    public float Speed
-    {
-        get => _speed;
-        set => _speed = value;
-    }
+    public float Speed { get; set; } = 1;
 
     public void SetBool(string name, bool value) => SetValue(name, value ? 1 : 0);
     public bool GetBool(string name) => _parameters.TryGetValue(name, out var i) && _values[i] != 0;
@@ -201,7 +196,7 @@ public sealed class Animator : Behaviour
         Wake();
     }
 
-    private float SleptSeconds(double until) => Math.Max(0, (float)(until - _sleptAt) * _speed);
+    private float SleptSeconds(double until) => Math.Max(0, (float)(until - _sleptAt) * Speed);
 
     public override void OnDestroy()
     {
