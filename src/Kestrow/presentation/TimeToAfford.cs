@@ -30,6 +30,9 @@ public sealed class TimeToAfford : Behaviour
     private long _lastFrame = -2, _shownSeconds = -1;
     private double _price = double.NaN;
 
+    // Shown again after a while hidden, it is written again at once.
+    public override void Start() => WakesWhenShown = PriceIsTold;
+
     public override void Update()
     {
         // Once a second; at once in the first frame after being hidden and when the price itself changes (a step chosen).

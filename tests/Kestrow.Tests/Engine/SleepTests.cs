@@ -12,6 +12,7 @@ public class SleepTests
         public int Updates, LateUpdates;
         public bool SleepNow;
         public Action? OnUpdate;
+        public bool WakeWhenShown { set => WakesWhenShown = value; }
         public override void Update()
         {
             Updates++;
@@ -49,6 +50,22 @@ public class SleepTests
         waker.OnUpdate = () => { sleeper.Wake(); waker.OnUpdate = null; };
         _f.Step(1);
         Assert.Equal(2, sleeper.Updates);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_sleeper_that_asks_for_it_wakes_when_its_object_is_shown_again(bool wakesWhenShown, int updates)
+    {
+        var panel = _f.Root.AddChild("Panel");
+        var sleeper = panel.AddChild("S").AddComponent(new Sleeper { SleepNow = true, WakeWhenShown = wakesWhenShown });
+        _f.Step(1);
+        sleeper.SleepNow = false;
+        panel.Active = false;
+        _f.Step(2);
+        panel.Active = true;
+        _f.Step(1);
+        Assert.Equal(updates, sleeper.Updates);
     }
 
     private static Animator Toggle(SceneObject holder, float seconds)

@@ -119,6 +119,22 @@ public class TimeToAffordTests
         Assert.Equal(NumberFormat.DurationText(TimeToAfford.SecondsToAfford(g.Store.GetDouble(Keys.Coin), price, Income)), text.Value);
     }
 
+    [Fact]
+    public void A_shop_card_priced_again_between_refreshes_shows_the_wait_of_its_new_price_in_the_next_frame()
+    {
+        using var g = Farm();
+        g.Tap("Shop_Btn");
+        g.StepSeconds(2.5);
+        var item = g.Game.ShopManager.Coin_Upgrade_List.First(i => i.Upgrade_Card_Price > Balance);
+        var text = item.Owner.Find("NotEnough/AffordTime/AffordTime_Text")!.Require<Text>();
+        var before = text.Value;
+
+        item.Upgrade_Card_Price *= 3;
+        g.StepFrames(1);
+        Assert.NotEqual(before, text.Value);
+        Assert.Equal(NumberFormat.DurationText(TimeToAfford.SecondsToAfford(g.Store.GetDouble(Keys.Coin), item.Upgrade_Card_Price, Income)), text.Value);
+    }
+
     private static int FramesUntilChanged(TestGame g, Text text)
     {
         var before = text.Value;

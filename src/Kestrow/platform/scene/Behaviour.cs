@@ -38,6 +38,22 @@ public abstract class Behaviour : Component
         if (IsAttached) Owner.Scene?.BehaviourSlept();
     }
 
+    /// <summary>Asleep, it wakes when its object is shown again after having been hidden.</summary>
+    protected bool WakesWhenShown { get; set; }
+    private bool _seenHidden;
+
+    // Called as the frame phases look at the scene again (after anything was shown or hidden).
+    internal void LookAtShown()
+    {
+        if (!Asleep || !WakesWhenShown) return;
+        if (!IsActiveAndEnabled) _seenHidden = true;
+        else if (_seenHidden)
+        {
+            _seenHidden = false;
+            Wake();
+        }
+    }
+
     /// <summary>Sleeps until that much game time has passed, or until woken before.</summary>
     protected void SleepFor(float seconds)
     {
@@ -50,6 +66,7 @@ public abstract class Behaviour : Component
     {
         if (!Asleep) return;
         Asleep = false;
+        _seenHidden = false;
         if (IsAttached) Owner.Scene?.BehaviourWoke();
     }
 

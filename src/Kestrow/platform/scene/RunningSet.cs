@@ -20,7 +20,11 @@ internal sealed class RunningSet
     public void Run(Scene scene, Behaviour[] phase, Action<Behaviour> run)
     {
         var version = scene.RunningVersion;
-        if (!ReferenceEquals(_of, phase) || _version != version || _sleeps != scene.SleepVersion) Refresh(phase, version, scene.SleepVersion);
+        if (!ReferenceEquals(_of, phase) || _version != version || _sleeps != scene.SleepVersion)
+        {
+            Refresh(scene, phase);
+            version = _version;
+        }
         for (int k = 0; k < _count; k++)
         {
             var i = _running[k];
@@ -36,14 +40,19 @@ internal sealed class RunningSet
 
     private static bool IsRunning(Behaviour b) => b.Started && !b.Asleep && b.IsActiveAndEnabled && !b.Destroyed;
 
-    private void Refresh(Behaviour[] phase, int version, int sleeps)
+    private void Refresh(Scene scene, Behaviour[] phase)
     {
         _of = phase;
-        _version = version;
-        _sleeps = sleeps;
         if (_running.Length < phase.Length) _running = new int[phase.Length];
         _count = 0;
         for (int i = 0; i < phase.Length; i++)
-            if (IsRunning(phase[i])) _running[_count++] = i;
+        {
+            var b = phase[i];
+            b.LookAtShown();
+            if (IsRunning(b)) _running[_count++] = i;
+        }
+        // After the looking: one it woke is in the list already.
+        _version = scene.RunningVersion;
+        _sleeps = scene.SleepVersion;
     }
 }
