@@ -34,9 +34,17 @@ public sealed class Hotkeys : Behaviour
 
     private static readonly string[] StepKeys = { KeyNames.Digit1, KeyNames.Digit2, KeyNames.Digit3, KeyNames.Digit4 };
 
+    public override void Start() => Host.Input.WakeOnKeys(this);
+
     public override void Update()
     {
         var input = Host.Input;
+        // Between key presses there is nothing to do: the input wakes it when a key goes down.
+        if (!input.AnyKeyPressed)
+        {
+            Sleep();
+            return;
+        }
         if (Host.FocusedField != null) return;
         if (input.KeyPressed(KeyNames.F1) || input.KeyPressed(KeyNames.Question))
         {

@@ -20,10 +20,18 @@ public sealed class TimeToAfford : Behaviour
     public SceneObject? Otherwise;
     /// <summary>The price now; NaN while none applies.</summary>
     public Func<double> Price = null!;
+    /// <summary>
+    /// Every change of the price is told through <see cref="PriceChanged"/> (and a showing of the wait): between
+    /// refreshes the line then sleeps instead of asking for the price every frame.
+    /// </summary>
+    public bool PriceIsTold;
 
     private float _sinceRefresh;
     private long _lastFrame = -2, _shownSeconds = -1;
     private double _price = double.NaN;
+
+    // Shown again after a while hidden, it is written again at once.
+    public override void Start() => WakesWhenShown = PriceIsTold;
 
     public override void Update()
     {
@@ -33,11 +41,17 @@ public sealed class TimeToAfford : Behaviour
         _lastFrame = frame;
         _sinceRefresh += DeltaTime;
         var price = Price();
-        if (!resumed && _sinceRefresh < RefreshSeconds && price.Equals(_price)) return;
-        _sinceRefresh = 0;
-        _price = price;
-        Refresh(price);
+        if (resumed || _sinceRefresh >= RefreshSeconds || !price.Equals(_price))
+        {
+            _sinceRefresh = 0;
+            _price = price;
+            Refresh(price);
+        }
+        if (PriceIsTold) SleepFor(RefreshSeconds - _sinceRefresh);
     }
+
+    /// <summary>The price may have changed, or the wait is shown again: the line is written again in the next update.</summary>
+    public void PriceChanged() => Wake();
 
     private void Refresh(double price)
     {

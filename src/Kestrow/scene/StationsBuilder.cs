@@ -157,7 +157,9 @@ internal static class StationsBuilder
             outline: Color.Hex(0x000000, 140));
         Ui.Sprite(panel, "Coin", "icon_coin", 200, 38, 48, 48);
         s.UpgradeCoin_Text = Ui.Label(panel, "UpgradeCoin_Text", "", 250, 30, pw - 256, 64, 36, Theme.Ink, bold: true, align: TextAlign.Left);
-        TimeToAffordBuilder.Build(panel, gm, 112, 100, pw - 120, 36, 22, () => s.AtMaxLevel ? double.NaN : s.Quote.Price);
+        var wait = TimeToAffordBuilder.Build(panel, gm, 112, 100, pw - 120, 36, 22, () => s.AtMaxLevel ? double.NaN : s.Quote.Price);
+        wait.PriceIsTold = true;
+        s.QuoteChanged += wait.PriceChanged;
         var stepBadge = s.UpgradeStationStep_Badge = Ui.Panel(panel, "StepBadge", pw - 88, -24, 96, 48, Color.Hex(0xe8552f), radius: 24,
             shadow: true, border: Color.Hex(0xffffff));
         s.UpgradeStationStep_Text = Ui.Label(stepBadge, "UpgradeStationStep_Text", "+1", 0, 0, 96, 48, 30, Color.White, bold: true,

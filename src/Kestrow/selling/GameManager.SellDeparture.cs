@@ -74,6 +74,7 @@ public sealed partial class GameManager
         }
         // The controller's scene start again: the recount follows after this frame's updates.
         _stationsCounted = false;
+        Wake();
         Start();
         SellMode_Animator.SetBool(SellMode_Active, false);
         SellModeMenu.Closed();

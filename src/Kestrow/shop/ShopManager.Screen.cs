@@ -32,8 +32,26 @@ public sealed partial class ShopManager
     public Vec2 Btn_Default_Scale = Vec2.One, Btn_New_Scale = new(0.9f, 0.9f);
     public SceneObject Shop_ScrollRect_Content = null!;
     public ScrollRect ScrollRect = null!;
-    public bool IsSlide;
-    public bool InShop_Menu;
+    public bool IsSlide
+    {
+        get => _isSlide;
+        set
+        {
+            _isSlide = value;
+            if (value) Wake();
+        }
+    }
+    private bool _isSlide;
+    public bool InShop_Menu
+    {
+        get => _inShopMenu;
+        set
+        {
+            _inShopMenu = value;
+            if (value) Wake();
+        }
+    }
+    private bool _inShopMenu;
     public ScrollRect Coin_Upgrade_Scorllrect = null!, Card_Upgrade_Scorllrect = null!;
     public SceneObject Offer_Parent = null!;
     /// <summary>Booster offer templates; the special-items section brings them.</summary>
@@ -54,7 +72,17 @@ public sealed partial class ShopManager
     /// <summary>A restart with enough coins shows the badge at once.</summary>
     public override void Start() => CheckCoinUpgrade_Available();
 
-    public override void Update() => FollowGemBalance();
+    public override void Update()
+    {
+        FollowGemBalance();
+        SleepWhileIdle();
+    }
+
+    // Closed and not gliding: the gem prices and the glide wait for the shop to open or a glide to begin.
+    private void SleepWhileIdle()
+    {
+        if (!InShop_Menu && !IsSlide) Sleep();
+    }
 
     /// <summary>0 opens the shop, 1 closes it.</summary>
     public void Shop_Manager(int id)

@@ -23,7 +23,20 @@ public sealed class Shop_Coin_Type : Behaviour
     public GameManager Gmanager = null!;
     public int Station_Id;
     public int Buy_Btn_id;
-    public double Upgrade_Card_Price;
+    public double Upgrade_Card_Price
+    {
+        get => _price;
+        set
+        {
+            if (_price.Equals(value)) return;
+            _price = value;
+            PriceChanged?.Invoke();
+        }
+    }
+    private double _price;
+
+    /// <summary>The card's price changed.</summary>
+    public event Action? PriceChanged;
     public SceneObject[] Chracters_Object = Array.Empty<SceneObject>();
     public Text Decription_text = null!, Price_text = null!;
     public Button BuyButton = null!;

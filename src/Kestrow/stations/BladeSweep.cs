@@ -30,13 +30,19 @@ public sealed class BladeSweep : Behaviour
         for (int i = 1; i < Path.Length; i++) _length += (Path[i] - Path[i - 1]).Length;
         _elapsed = 0;
         _running = true;
+        Wake();
         Blade.BeginSweep(Path[0]);
         return true;
     }
 
     public override void Update()
     {
-        if (!_running) return;
+        // Between sweeps there is nothing to do; Begin wakes it.
+        if (!_running)
+        {
+            Sleep();
+            return;
+        }
         // A finger on the field or a menu taking the farm ends the sweep where it is.
         if (Host.Input.TouchCount > 0 || Blade.CantCollect)
         {

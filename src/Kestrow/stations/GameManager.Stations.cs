@@ -16,7 +16,17 @@ public sealed partial class GameManager
     public int Buyed_Station_Number;
     public int Station_Id;
     /// <summary>Seconds since the coins-per-second label was last made stale.</summary>
-    public float TimeToCollect;
+    public float TimeToCollect
+    {
+        get => _timeToCollect;
+        set
+        {
+            _timeToCollect = value;
+            // Made stale: the late update counts the second of recomputing again.
+            if (value <= 1) Wake();
+        }
+    }
+    private float _timeToCollect;
     /// <summary>Coins per second of all bought auto-collecting stations.</summary>
     public double temptimeOfCoin;
     /// <summary>What sun mode has collected so far; it pays double when the sun ends.</summary>
@@ -45,6 +55,8 @@ public sealed partial class GameManager
     {
         if (!_stationsCounted) StationsStartUp();
         TimeToCollectCheck();
+        // The label is fresh: nothing to do until it is made stale again.
+        if (TimeToCollect > 1) Sleep();
     }
 
     // The station steps of the scene start-up: count the bought stations, then show a fresh label.

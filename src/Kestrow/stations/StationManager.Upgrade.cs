@@ -36,9 +36,13 @@ public sealed partial class StationManager
 
     private int SelectorPosition => (int)GManager.ModeChange_Slider.Value;
 
+    /// <summary>The upgrade panel was shown or hidden, or its step priced again: what waits on its price looks again.</summary>
+    public event Action? QuoteChanged;
+
     /// <summary>Enters or leaves the upgrade panel, following the controller's upgrade mode.</summary>
     public void Station_UpgradeMode()
     {
+        QuoteChanged?.Invoke();
         var store = Store;
         var id = Station_Id;
         if (!GManager.IsUpgradeMode)
@@ -70,6 +74,7 @@ public sealed partial class StationManager
     /// <summary>Prices the selected step and refreshes the panel.</summary>
     public void Upgrade_ModeChange()
     {
+        QuoteChanged?.Invoke();
         if (!IsBought) return;
         var position = SelectorPosition;
         if (position is >= 0 and <= 3)

@@ -38,12 +38,19 @@ public sealed class TouchController : Behaviour
         _sprite = Owner.Require<Image>();
         _circle.Enabled = false;
         _sprite.Enabled = false;
+        Host.Input.WakeOnTouches(this);
     }
 
     /// <summary>The touch step.</summary>
     public override void Update()
     {
         var touches = Host.Input.Touches;
+        // No finger on the screen: nothing to cut until the input wakes the blade with one.
+        if (touches.Count == 0)
+        {
+            Sleep();
+            return;
+        }
         if (touches.Count != 1) return;
         var touch = touches[0];
         _touch = touch.Position;

@@ -173,6 +173,22 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void Gems_earned_while_the_shop_is_open_light_up_the_gem_prices_even_after_a_long_time_closed()
+    {
+        using var g = ShopFarm.Game(store => store.Bought(0));
+        g.StepSeconds(30);
+        g.OpenShop();
+        g.StepFrames(2);
+        var shop = g.Shop();
+        var blade = shop.BladeBtn[1];
+        Assert.False(blade.Owner.Require<Kestrow.Presentation.PayableLook>().Payable);
+
+        g.Store.SetInt(Keys.Gem_Value, shop.BladeBtn_Price[1]);
+        g.StepFrames(1);
+        Assert.True(blade.Owner.Require<Kestrow.Presentation.PayableLook>().Payable);
+    }
+
+    [Fact]
     public void The_top_offers_show_a_gem_booster_beside_the_two_copies_centred_in_their_row()
     {
         using var g = ShopFarm.Game(store =>

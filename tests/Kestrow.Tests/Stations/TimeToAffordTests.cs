@@ -102,6 +102,39 @@ public class TimeToAffordTests
         Assert.False(chip.Active);
     }
 
+    [Fact]
+    public void Choosing_another_step_between_refreshes_writes_the_wait_of_its_price_in_the_next_frame()
+    {
+        using var g = Farm();
+        var (chip, _) = Open(g, "upgrade");
+        var text = chip.Find("AffordTime_Text")!.Require<Text>();
+        g.StepSeconds(2.5);
+        var before = text.Value;
+
+        g.Game.GameManager.ModeChange_Slider.Value = 2;
+        g.Game.GameManager.Upgrade_ModeChange();
+        var price = g.Station(0).Quote.Price;
+        g.StepFrames(1);
+        Assert.NotEqual(before, text.Value);
+        Assert.Equal(NumberFormat.DurationText(TimeToAfford.SecondsToAfford(g.Store.GetDouble(Keys.Coin), price, Income)), text.Value);
+    }
+
+    [Fact]
+    public void A_shop_card_priced_again_between_refreshes_shows_the_wait_of_its_new_price_in_the_next_frame()
+    {
+        using var g = Farm();
+        g.Tap("Shop_Btn");
+        g.StepSeconds(2.5);
+        var item = g.Game.ShopManager.Coin_Upgrade_List.First(i => i.Upgrade_Card_Price > Balance);
+        var text = item.Owner.Find("NotEnough/AffordTime/AffordTime_Text")!.Require<Text>();
+        var before = text.Value;
+
+        item.Upgrade_Card_Price *= 3;
+        g.StepFrames(1);
+        Assert.NotEqual(before, text.Value);
+        Assert.Equal(NumberFormat.DurationText(TimeToAfford.SecondsToAfford(g.Store.GetDouble(Keys.Coin), item.Upgrade_Card_Price, Income)), text.Value);
+    }
+
     private static int FramesUntilChanged(TestGame g, Text text)
     {
         var before = text.Value;

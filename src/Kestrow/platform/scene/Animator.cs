@@ -28,8 +28,8 @@ public sealed class Animator : Behaviour
         // Each track's value once the state has played to its end; valid while Ended.
         public float[] EndValues = Array.Empty<float>();
         public bool Ended;
-        // The scene's property version just after the end values were last written (-1: not since they were made).
-        public int HeldAt = -1;
+        // The end values are written and the targets hold this animator: until one of them changes, they stand.
+        public bool Held;
         public bool Entered;
         // No transition could fire at this parameter version with the state played out: none can until it moves.
         public int QuietAt = -1;
@@ -41,6 +41,13 @@ public sealed class Animator : Behaviour
     // Moves on whenever a parameter or trigger changes.
     private int _version;
     private readonly List<LayerRun> _layers = new();
+    // Game time of the frame in which the animator fell asleep: its states' time runs on meanwhile, counted when
+    // asked or woken.
+    private double _sleptAt;
+    private bool _slept;
+    // A held value was changed by someone else: the ended states write theirs back.
+    private bool _touched;
+    private bool _applying;
 
     public Animator(AnimatorController controller)
     {
@@ -86,14 +93,27 @@ public sealed class Animator : Behaviour
     public void Play(string state, int layer = 0)
     {
         var run = _layers[layer];
+        if (_slept)
+        {
+            // The other layers' states have run on while asleep.
+            var slept = SleptSeconds(Host.Time.GameTime);
+            foreach (var other in _layers) other.Time += slept;
+            _slept = false;
+        }
         Enter(run, StateOf(run.Layer, state));
+        Wake();
     }
 
     public string GetCurrentStateName(int layer = 0) => _layers[layer].State.Name;
     public bool IsInState(string name, int layer = 0) => _layers[layer].State.Name == name;
 
     /// <summary>Time in the current state over its duration (grows past 1 for a state that holds).</summary>
-    public float GetNormalizedTime(int layer = 0) => NormalizedTime(_layers[layer]);
+    public float GetNormalizedTime(int layer = 0)
+    {
+        var run = _layers[layer];
+        if (!_slept || run.State.Duration <= 0) return NormalizedTime(run);
+        return (run.Time + SleptSeconds(Host.Time.GameTime)) / run.State.Duration;
+    }
 
     private static float NormalizedTime(LayerRun run) => run.State.Duration <= 0 ? 1 : run.Time / run.State.Duration;
 
@@ -103,6 +123,7 @@ public sealed class Animator : Behaviour
         if (_values[i] == value) return;
         _values[i] = value;
         _version++;
+        Wake();
     }
 
     private void SetTriggerFlag(int i, bool value)
@@ -110,6 +131,7 @@ public sealed class Animator : Behaviour
         if (_triggers[i] == value) return;
         _triggers[i] = value;
         _version++;
+        Wake();
     }
 
     // The number of a parameter, given one the first time it is named.
@@ -128,10 +150,18 @@ public sealed class Animator : Behaviour
 
     public override void Update()
     {
+        var touched = _touched;
+        _touched = false;
+        // The frames slept through, up to this one (which the loop adds).
+        var slept = _slept ? SleptSeconds(Host.Time.GameTime - DeltaTime) : 0;
+        _slept = false;
+        var settled = true;
         for (int k = 0; k < _layers.Count; k++)
         {
             var run = _layers[k];
             if (!run.Entered) Enter(run, run.State);
+            if (touched) run.Held = false;
+            run.Time += slept;
             if (run.QuietAt != _version)
             {
                 var playedOut = NormalizedTime(run) >= 1;
@@ -140,6 +170,7 @@ public sealed class Animator : Behaviour
                 {
                     Enter(run, next.To);
                     Apply(run);
+                    settled = false;
                     continue;
                 }
                 // Played out and nothing to go to: until a parameter moves, no transition can fire.
@@ -147,7 +178,29 @@ public sealed class Animator : Behaviour
             }
             run.Time += DeltaTime * Speed;
             Apply(run);
+            settled &= run.Ended && run.Held && run.QuietAt == _version;
         }
+        // Every state played out and written, no transition can fire: nothing to do until a parameter or a held value moves.
+        if (settled && !_touched)
+        {
+            _sleptAt = Host.Time.GameTime;
+            _slept = true;
+            Sleep();
+        }
+    }
+
+    internal void HeldValueTouched()
+    {
+        if (_applying) return;
+        _touched = true;
+        Wake();
+    }
+
+    private float SleptSeconds(double until) => Math.Max(0, (float)(until - _sleptAt) * Speed);
+
+    public override void OnDestroy()
+    {
+        foreach (var run in _layers) Release(run);
     }
 
     private Link? FindTransition(LayerRun run)
@@ -192,11 +245,12 @@ public sealed class Animator : Behaviour
 
     private void Enter(LayerRun run, AnimatorState state)
     {
+        Release(run);
         run.State = state;
         run.Time = 0;
         run.Entered = true;
         run.Ended = false;
-        run.HeldAt = -1;
+        run.Held = false;
         run.QuietAt = -1;
         var count = state.Tracks.Count;
         if (run.StartValues.Length != count)
@@ -213,35 +267,52 @@ public sealed class Animator : Behaviour
         }
     }
 
-    // Every frame, as a holding state keeps its objects where it left them whatever else moved them.
+    // A holding state keeps its objects where it left them whatever else moved them: its targets wake the animator
+    // when one of their values changes, and the values are written again.
     private void Apply(LayerRun run)
     {
         var state = run.State;
-        if (run.Ended)
+        _applying = true;
+        try
         {
-            // Nothing in the scene has moved, scaled, shown, hidden or faded since: the values are still there.
-            var scene = Owner.Scene;
-            if (scene != null && run.HeldAt == scene.PropertyVersion) return;
+            if (run.Ended)
+            {
+                if (run.Held) return;
+                for (int i = 0; i < state.Tracks.Count; i++)
+                    if (run.Targets[i] is { } target) Write(target, state.Tracks[i].Property, run.EndValues[i]);
+                Hold(run);
+                return;
+            }
+            float t = state.Duration <= 0 ? 1 : run.Time / state.Duration;
+            t = state.Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0, 1);
             for (int i = 0; i < state.Tracks.Count; i++)
-                if (run.Targets[i] is { } target) Write(target, state.Tracks[i].Property, run.EndValues[i]);
-            if (scene != null) run.HeldAt = scene.PropertyVersion;
-            return;
+            {
+                var tr = state.Tracks[i];
+                var target = run.Targets[i];
+                if (target == null) continue;
+                var from = run.StartValues[i];
+                var value = from + (tr.To - from) * Tween.Evaluate(tr.Ease, t);
+                if (tr.Property is AnimProperty.Active or AnimProperty.Interactable) value = t >= 1 ? tr.To : from;
+                run.EndValues[i] = value;
+                Write(target, tr.Property, value);
+            }
+            // From here on the same values, frame after frame.
+            run.Ended = !state.Loop && t >= 1;
+            if (run.Ended) Hold(run);
         }
-        float t = state.Duration <= 0 ? 1 : run.Time / state.Duration;
-        t = state.Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0, 1);
-        for (int i = 0; i < state.Tracks.Count; i++)
-        {
-            var tr = state.Tracks[i];
-            var target = run.Targets[i];
-            if (target == null) continue;
-            var from = run.StartValues[i];
-            var value = from + (tr.To - from) * Tween.Evaluate(tr.Ease, t);
-            if (tr.Property is AnimProperty.Active or AnimProperty.Interactable) value = t >= 1 ? tr.To : from;
-            run.EndValues[i] = value;
-            Write(target, tr.Property, value);
-        }
-        // From here on the same values, frame after frame.
-        run.Ended = !state.Loop && t >= 1;
+        finally { _applying = false; }
+    }
+
+    private void Hold(LayerRun run)
+    {
+        run.Held = true;
+        foreach (var target in run.Targets) target?.Hold(this);
+    }
+
+    private void Release(LayerRun run)
+    {
+        run.Held = false;
+        foreach (var target in run.Targets) target?.Release(this);
     }
 
     private SceneObject? TargetOf(AnimTrack tr) => tr.Object ?? (tr.Target.Length == 0 ? Owner : Owner.Find(tr.Target));

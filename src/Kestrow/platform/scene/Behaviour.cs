@@ -24,6 +24,52 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
     internal bool Destroyed { get; set; }
 
+    /// <summary>
+    /// Asleep: left out of Update and LateUpdate until woken. A behaviour with nothing to do until some event sleeps,
+    /// and that event wakes it, so an idle scene costs its frames nothing.
+    /// </summary>
+    public bool Asleep { get; private set; }
+
+    /// <summary>Leaves the frame phases from the next phase on (the rest of the current one still calls it).</summary>
+    protected void Sleep()
+    {
+        if (Asleep) return;
+        Asleep = true;
+        if (IsAttached) Owner.Scene?.BehaviourSlept();
+    }
+
+    /// <summary>Asleep, it wakes when its object is shown again after having been hidden.</summary>
+    protected bool WakesWhenShown { get; set; }
+    private bool _seenHidden;
+
+    // Called as the frame phases look at the scene again (after anything was shown or hidden).
+    internal void LookAtShown()
+    {
+        if (!Asleep || !WakesWhenShown) return;
+        if (!IsActiveAndEnabled) _seenHidden = true;
+        else if (_seenHidden)
+        {
+            _seenHidden = false;
+            Wake();
+        }
+    }
+
+    /// <summary>Sleeps until that much game time has passed, or until woken before.</summary>
+    protected void SleepFor(float seconds)
+    {
+        Sleep();
+        Host.WakeIn(this, seconds);
+    }
+
+    /// <summary>Back into the frame phases; woken during a phase, it runs in that phase if its turn is still to come.</summary>
+    public void Wake()
+    {
+        if (!Asleep) return;
+        Asleep = false;
+        _seenHidden = false;
+        if (IsAttached) Owner.Scene?.BehaviourWoke();
+    }
+
     public bool IsActiveAndEnabled => Enabled && IsAttached && Owner.ActiveInHierarchy;
 
     public virtual void Start() { }

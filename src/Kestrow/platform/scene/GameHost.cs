@@ -12,6 +12,7 @@ public sealed class GameHost : IDisposable
 
     private readonly UiInput _ui;
     private readonly RunningSet _updating = new(), _lateUpdating = new();
+    private readonly WakeTimers _wakeTimers = new();
     private readonly Action<Behaviour> _update, _lateUpdate;
     private Behaviour[]? _startsCheckedIn;
     private int _startsCheckedAt;
@@ -68,6 +69,7 @@ public sealed class GameHost : IDisposable
         Time.DeltaTime = dt * Time.TimeScale;
         Time.RealTime += dt;
         Time.GameTime += Time.DeltaTime;
+        _wakeTimers.Step(Time.DeltaTime);
 
         Input.BeginFrame();
         _ui.Step();
@@ -108,6 +110,9 @@ public sealed class GameHost : IDisposable
         _startsCheckedIn = unstarted;
         _startsCheckedAt = version;
     }
+
+    /// <summary>Wakes a sleeping behaviour once that much game time has passed (before that frame's updates).</summary>
+    internal void WakeIn(Behaviour behaviour, float seconds) => _wakeTimers.Add(behaviour, seconds);
 
     /// <summary>Builds a template under a parent; its behaviours start in the next frame step.</summary>
     public SceneObject Instantiate(Template template, SceneObject parent)

@@ -32,6 +32,23 @@ public sealed class InputState
     public List<Touch> ExtraTouches { get; } = new();
 
     public bool KeyPressed(string key) => _keysPressed.Contains(key);
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed => _keysPressed.Count > 0;
+
+    // Behaviours that sleep until a key is pressed, or until a touch is on the screen.
+    private readonly List<Behaviour> _keyWatchers = new(), _touchWatchers = new();
+
+    /// <summary>Wakes the behaviour at the start of every frame with a touch (a press, a hold, a move or a release).</summary>
+    public void WakeOnTouches(Behaviour behaviour)
+    {
+        if (!_touchWatchers.Contains(behaviour)) _touchWatchers.Add(behaviour);
+    }
+
+    /// <summary>Wakes the behaviour at the start of every frame in which a key went down.</summary>
+    public void WakeOnKeys(Behaviour behaviour)
+    {
+        if (!_keyWatchers.Contains(behaviour)) _keyWatchers.Add(behaviour);
+    }
     public void PressKey(string key) => _keysPressed.Add(key);
     /// <summary>A key press that has done its work (Esc that ended typing) is not seen by anything after.</summary>
     public void ConsumeKey(string key) => _keysPressed.Remove(key);
@@ -54,6 +71,10 @@ public sealed class InputState
         _touches.AddRange(ExtraTouches);
         _wasDown = PointerDown;
         _lastPointer = PointerPosition;
+        if (_keysPressed.Count > 0)
+            for (int i = 0; i < _keyWatchers.Count; i++) _keyWatchers[i].Wake();
+        if (_touches.Count > 0)
+            for (int i = 0; i < _touchWatchers.Count; i++) _touchWatchers[i].Wake();
     }
 
     /// <summary>Called by the host at the end of a frame: one-frame events are consumed.</summary>

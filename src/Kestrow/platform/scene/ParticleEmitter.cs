@@ -23,7 +23,8 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Emits count particles from the object's centre in random directions; none while motion is reduced.</summary>
     public void Emit(int count)
     {
-        if (Host.ReducedMotion) return;
+        if (Host.ReducedMotion || count <= 0) return;
+        Wake();
         var rnd = Host.Services.Random;
         var c = Owner.WorldCenter;
         for (int i = 0; i < count; i++)
@@ -45,7 +46,12 @@ public sealed class ParticleEmitter : Behaviour
 
     public override void Update()
     {
-        if (_particles.Count == 0) return;
+        // Nothing in flight: nothing to do until the next burst.
+        if (_particles.Count == 0)
+        {
+            Sleep();
+            return;
+        }
         var dt = Host.Time.UnscaledDeltaTime;
         for (int i = _particles.Count - 1; i >= 0; i--)
         {

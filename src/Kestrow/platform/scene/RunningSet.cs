@@ -1,8 +1,8 @@
 namespace Kestrow.Platform;
 
 /// <summary>
-/// The behaviours of one frame phase that are running (started, enabled, shown, not destroyed), worked out again
-/// only when the scene's hierarchy has changed or behaviours have started: a phase then calls them without looking
+/// The behaviours of one frame phase that are running (started, enabled, shown, awake, not destroyed), worked out again
+/// only when the scene's hierarchy has changed, a behaviour started, slept or woke: a phase then calls them without looking
 /// at the rest.
 /// </summary>
 internal sealed class RunningSet
@@ -10,7 +10,7 @@ internal sealed class RunningSet
     private Behaviour[] _of = Array.Empty<Behaviour>();
     private int[] _running = Array.Empty<int>();
     private int _count;
-    private int _version = -1, _starts = -1;
+    private int _version = -1, _sleeps = -1;
 
     /// <summary>
     /// Calls <paramref name="run"/> for each running behaviour of <paramref name="phase"/> in order. Once a call
@@ -19,33 +19,40 @@ internal sealed class RunningSet
     /// </summary>
     public void Run(Scene scene, Behaviour[] phase, Action<Behaviour> run)
     {
-        var version = scene.HierarchyVersion;
-        if (!ReferenceEquals(_of, phase) || _version != version || _starts != scene.StartsVersion)
+        var version = scene.RunningVersion;
+        if (!ReferenceEquals(_of, phase) || _version != version || _sleeps != scene.SleepVersion)
         {
-            _starts = scene.StartsVersion;
-            Refresh(phase, version);
+            Refresh(scene, phase);
+            version = _version;
         }
         for (int k = 0; k < _count; k++)
         {
             var i = _running[k];
-            // Still running: anything that could stop it (hiding, disabling, destroying) moves the version.
+            // Still running: anything that could stop it (hiding, disabling, destroying) moves the version. One that
+            // fell asleep meanwhile still has this frame's call.
             run(phase[i]);
-            if (scene.HierarchyVersion == version) continue;
+            if (scene.RunningVersion == version) continue;
             for (int j = i + 1; j < phase.Length; j++)
                 if (IsRunning(phase[j])) run(phase[j]);
             return;
         }
     }
 
-    private static bool IsRunning(Behaviour b) => b.Started && b.IsActiveAndEnabled && !b.Destroyed;
+    private static bool IsRunning(Behaviour b) => b.Started && !b.Asleep && b.IsActiveAndEnabled && !b.Destroyed;
 
-    private void Refresh(Behaviour[] phase, int version)
+    private void Refresh(Scene scene, Behaviour[] phase)
     {
         _of = phase;
-        _version = version;
         if (_running.Length < phase.Length) _running = new int[phase.Length];
         _count = 0;
         for (int i = 0; i < phase.Length; i++)
-            if (IsRunning(phase[i])) _running[_count++] = i;
+        {
+            var b = phase[i];
+            b.LookAtShown();
+            if (IsRunning(b)) _running[_count++] = i;
+        }
+        // After the looking: one it woke is in the list already.
+        _version = scene.RunningVersion;
+        _sleeps = scene.SleepVersion;
     }
 }

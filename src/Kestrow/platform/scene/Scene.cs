@@ -31,7 +31,21 @@ public sealed class Scene
     {
         HierarchyVersion++;
         PropertyVersion++;
+        RunningVersion++;
     }
+
+    /// <summary>
+    /// Moves on with the hierarchy and whenever behaviours start or a sleeping one wakes: what may bring a behaviour
+    /// into a phase that is running.
+    /// </summary>
+    internal int RunningVersion { get; private set; }
+
+    /// <summary>Moves on whenever a behaviour falls asleep: the phases drop it from their lists at their next start.</summary>
+    internal int SleepVersion { get; private set; }
+
+    internal void BehaviourWoke() => RunningVersion++;
+
+    internal void BehaviourSlept() => SleepVersion++;
 
     /// <summary>
     /// Moves on whenever an object is moved, scaled, shown or hidden, or a canvas group's alpha or touch flags change:
@@ -101,11 +115,9 @@ public sealed class Scene
     {
         if (_unstarted.RemoveAll(static b => b.Started) == 0) return;
         _unstartedChanged = true;
-        StartsVersion++;
+        // A behaviour shown before it started joins the running phases now.
+        RunningVersion++;
     }
-
-    /// <summary>Moves whenever behaviours start: a behaviour shown before it started joins the running phases then.</summary>
-    internal int StartsVersion { get; private set; }
 
     /// <summary>The behaviours of the snapshot whose type has an Update of its own.</summary>
     internal Behaviour[] Updaters()

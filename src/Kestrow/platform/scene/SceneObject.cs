@@ -15,6 +15,8 @@ public sealed class SceneObject
     private bool _shown;
     private int _shownVersion = -1;
     private Vec2 _localPosition, _scale = Vec2.One;
+    // Animators asleep in a state that holds a value of this object: any change here wakes them to write it back.
+    private List<Animator>? _holders;
 
     public SceneObject(string name) { Name = name; }
 
@@ -32,6 +34,7 @@ public sealed class SceneObject
             if (_localPosition == value) return;
             _localPosition = value;
             Scene?.PropertyChanged();
+            Touched();
         }
     }
 
@@ -45,6 +48,7 @@ public sealed class SceneObject
             if (_scale == value) return;
             _scale = value;
             Scene?.PropertyChanged();
+            Touched();
         }
     }
     /// <summary>Degrees, clockwise; used for drawing only.</summary>
@@ -70,6 +74,7 @@ public sealed class SceneObject
             if (_active == value) return;
             _active = value;
             HierarchyChanged();
+            Touched();
         }
     }
 
@@ -99,6 +104,21 @@ public sealed class SceneObject
     public void SetActive(bool value) => Active = value;
 
     private void HierarchyChanged() => Scene?.HierarchyChanged();
+
+    internal void Hold(Animator animator)
+    {
+        _holders ??= new List<Animator>(1);
+        if (!_holders.Contains(animator)) _holders.Add(animator);
+    }
+
+    internal void Release(Animator animator) => _holders?.Remove(animator);
+
+    /// <summary>A value an animator may hold (position, scale, shown, a canvas group's alpha or touch flags) changed.</summary>
+    internal void Touched()
+    {
+        if (_holders == null) return;
+        for (int i = 0; i < _holders.Count; i++) _holders[i].HeldValueTouched();
+    }
 
     /// <summary>Path of names from the root's child down to this node, joined by '/'.</summary>
     public string Path

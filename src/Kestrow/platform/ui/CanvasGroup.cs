@@ -28,6 +28,8 @@ public sealed class CanvasGroup : Component
 
     private void Changed()
     {
-        if (IsAttached) Owner.Scene?.PropertyChanged();
+        if (!IsAttached) return;
+        Owner.Scene?.PropertyChanged();
+        Owner.Touched();
     }
 }

@@ -96,9 +96,13 @@ public sealed class MenuStack : Behaviour
         if (_menus.Count > 0) Apply();
     }
 
+    public override void Start() => Host.Input.WakeOnKeys(this);
+
     public override void Update()
     {
         if (Host.Input.KeyPressed("Escape")) CloseTop();
+        // Only Esc matters here: the input wakes the stack when a key goes down.
+        else if (!Host.Input.AnyKeyPressed) Sleep();
     }
 
     /// <summary>True while one of the <see cref="EscapeBlockers"/> is shown.</summary>

@@ -1,0 +1,134 @@
+using Kestrow.Platform;
+
+namespace Kestrow.Tests.Engine;
+
+public class SleepTests
+{
+    private readonly EngineFixture _f = new();
+
+    /// <summary>Counts its frames and sleeps when told to.</summary>
+    private sealed class Sleeper : Behaviour
+    {
+        public int Updates, LateUpdates;
+        public bool SleepNow;
+        public Action? OnUpdate;
+        public bool WakeWhenShown { set => WakesWhenShown = value; }
+        public override void Update()
+        {
+            Updates++;
+            OnUpdate?.Invoke();
+            if (SleepNow) Sleep();
+        }
+        public override void LateUpdate() => LateUpdates++;
+    }
+
+    [Fact]
+    public void A_sleeping_behaviour_misses_both_phases_until_it_is_woken()
+    {
+        var sleeper = _f.Root.AddChild("S").AddComponent(new Sleeper { SleepNow = true });
+        _f.Step(1);
+        Assert.True(sleeper.Asleep);
+        // Asleep from the next phase on: this frame's late update is already left out.
+        Assert.Equal((1, 0), (sleeper.Updates, sleeper.LateUpdates));
+
+        _f.Step(5);
+        Assert.Equal((1, 0), (sleeper.Updates, sleeper.LateUpdates));
+
+        sleeper.SleepNow = false;
+        sleeper.Wake();
+        _f.Step(2);
+        Assert.Equal((3, 2), (sleeper.Updates, sleeper.LateUpdates));
+    }
+
+    [Fact]
+    public void A_behaviour_woken_earlier_in_the_phase_runs_in_that_same_frame()
+    {
+        var waker = _f.Root.AddChild("Waker").AddComponent(new Sleeper());
+        var sleeper = _f.Root.AddChild("S").AddComponent(new Sleeper { SleepNow = true });
+        _f.Step(1);
+        sleeper.SleepNow = false;
+        waker.OnUpdate = () => { sleeper.Wake(); waker.OnUpdate = null; };
+        _f.Step(1);
+        Assert.Equal(2, sleeper.Updates);
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_sleeper_that_asks_for_it_wakes_when_its_object_is_shown_again(bool wakesWhenShown, int updates)
+    {
+        var panel = _f.Root.AddChild("Panel");
+        var sleeper = panel.AddChild("S").AddComponent(new Sleeper { SleepNow = true, WakeWhenShown = wakesWhenShown });
+        _f.Step(1);
+        sleeper.SleepNow = false;
+        panel.Active = false;
+        _f.Step(2);
+        panel.Active = true;
+        _f.Step(1);
+        Assert.Equal(updates, sleeper.Updates);
+    }
+
+    private static Animator Toggle(SceneObject holder, float seconds)
+    {
+        var shown = new AnimatorState("Shown", seconds, new[] { new AnimTrack("Panel", AnimProperty.PositionY, null, 600, Ease.Linear) });
+        var hidden = new AnimatorState("Hidden", seconds, new[] { new AnimTrack("Panel", AnimProperty.PositionY, null, 1000, Ease.Linear) });
+        return holder.AddComponent(new Animator(AnimatorController.Toggle("Menu", "IsOpen", hidden, shown)));
+    }
+
+    [Fact]
+    public void A_settled_animator_sleeps_while_other_objects_move_and_wakes_for_a_parameter()
+    {
+        var holder = _f.Root.AddChild("Holder");
+        var panel = holder.AddChild("Panel", 0, 1000, 100, 100);
+        var other = _f.Root.AddChild("Other");
+        var animator = Toggle(holder, 0.2f);
+        _f.Step(5);
+        Assert.True(animator.Asleep);
+
+        // Something unrelated moving every frame leaves it asleep.
+        for (int i = 0; i < 5; i++)
+        {
+            other.LocalPosition = new Vec2(i + 1, 0);
+            _f.Step(1);
+        }
+        Assert.True(animator.Asleep);
+
+        animator.SetBool("IsOpen", true);
+        Assert.False(animator.Asleep);
+        _f.Step(1);
+        Assert.Equal("Shown", animator.GetCurrentStateName());
+        _f.Step(5);
+        Assert.Equal(600, panel.LocalPosition.Y);
+        Assert.True(animator.Asleep);
+    }
+
+    [Fact]
+    public void A_sleeping_animator_still_counts_its_states_time()
+    {
+        var holder = _f.Root.AddChild("Holder");
+        holder.AddChild("Panel", 0, 1000, 100, 100);
+        var animator = Toggle(holder, 1f);
+        _f.Step(12);
+        Assert.True(animator.Asleep);
+        var before = animator.GetNormalizedTime();
+        _f.Step(10);
+        Assert.Equal(before + 1, animator.GetNormalizedTime(), 3);
+    }
+
+    [Fact]
+    public void An_emitter_sleeps_once_its_particles_are_gone_and_a_burst_wakes_it()
+    {
+        var emitter = _f.Root.AddChild("Burst", 0, 0, 10, 10).AddComponent(new ParticleEmitter { Lifetime = 0.3f });
+        _f.Step(1);
+        Assert.True(emitter.Asleep);
+
+        emitter.Emit(4);
+        _f.Step(1);
+        Assert.True(emitter.IsPlaying);
+        Assert.All(emitter.Particles, p => Assert.True(p.Age > 0));
+        _f.Step(5);
+        Assert.False(emitter.IsPlaying);
+        _f.Step(1);
+        Assert.True(emitter.Asleep);
+    }
+}
