@@ -115,9 +115,9 @@ internal sealed class Farm
             loss = 0;
             foreach (var (rate, income) in stations)
                 if (rate > 0) loss += income * (1 - CyclesPerSecond(rate, fps) / rate);
-            if (total <= 0 || loss <= AllowedLoss * total) return (fps, total > 0 ? loss / total : 0);
+            if (!(total > 0) || !double.IsFinite(total) || loss <= AllowedLoss * total) return (fps, total > 0 && double.IsFinite(total) ? loss / total : 0);
         }
-        return (FrameRates[^1], loss / total);
+        return (FrameRates[^1], double.IsFinite(loss / total) ? loss / total : 0);
     }
 
     /// <summary>Cycles a second a station of the given rate completes at a frame rate: a cycle lasts whole frames.</summary>

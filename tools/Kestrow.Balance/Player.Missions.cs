@@ -161,6 +161,14 @@ internal sealed partial class Player
         {
             case MissionAsk.Avatar:
                 return !Resting("avatar") && SaveAvatar();
+            case MissionAsk.CardUpgrade:
+                // The card items on offer are looked at again: a sale may have brought the cards for one.
+                if (_shopStale && !Resting("shop check"))
+                {
+                    Rest("shop check", 60);
+                    return VisitShop(force: true);
+                }
+                return false;
             case MissionAsk.AutoCollect4:
                 // Station 4's farmer is seen to collect by himself whenever the shop shows one of his items.
                 if (Bought(4) && Gm.STation_MG[4].IsAutoCollect && !Resting("shop check")) 

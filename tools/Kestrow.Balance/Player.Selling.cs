@@ -49,6 +49,9 @@ internal sealed partial class Player
             if (MissionPlanting(m) is var (station, crop) && Bought(station) && Unlocked(station, crop))
                 return "sale to replant station " + station + " for level mission " + m;
             if (m == StationSixMission && Bought(6)) return "sale to buy station 6 again for level mission 7";
+            // Cards come from sales; a card mission with too few cards for any card item needs one.
+            if (MissionBook.AskOf(m) == MissionAsk.CardUpgrade && !_shopStale && Store.GetDouble(Keys.Card_Value) < _cheapestCard)
+                return "sale for the cards of level mission " + m;
         }
         if (DailyWanted(DailyKinds.Sale)) return "sale for a daily mission";
         return null;

@@ -17,6 +17,8 @@ internal sealed partial class Player
     public const double SwipeEvery = 2;
     /// <summary>Play time without a purchase or a collected reward that counts as stuck.</summary>
     public const double StuckAfter = 3600;
+    /// <summary>Play time at one level that is reported as a stall.</summary>
+    public const double StallAfter = 3 * 3600;
     /// <summary>A purchase that multiplies the farm's income by more than this is reported.</summary>
     public const double JumpLimit = 1000;
 
@@ -69,6 +71,7 @@ internal sealed partial class Player
     public void Finish()
     {
         EndStuckStretch();
+        if (Level < _farm.Profile.Max_Level) EndLevelStall();
         _report.FinalLevel = Level;
         _report.FinalIncome = FarmIncome.PerSecond(Store);
     }
@@ -110,13 +113,25 @@ internal sealed partial class Player
 
     private void Observe()
     {
+        var step = Store.GetBool(Kestrow.Progression.Game_FirstTutorial.IsGame_FirstTutorial_Complete)
+            ? Kestrow.Progression.Game_FirstTutorial.Steps : Store.GetInt(Kestrow.Progression.Game_FirstTutorial.TMission_Index_Key);
+        while (_report.TutorialSteps.Count < step) _report.TutorialSteps.Add(_farm.Now);
         var level = Level;
         if (level != _levelSeen)
         {
             var income = FarmIncome.PerSecond(Store);
+            EndLevelStall();
             for (int l = _levelSeen + 1; l <= level; l++) _report.Levels.Add(new LevelReached(l, _farm.Now, _farm.Played, income));
             _levelSeen = level;
         }
+    }
+
+    // Over three hours of play at one level: a stall, up to now.
+    private void EndLevelStall()
+    {
+        var last = _report.Levels.Count > 0 ? _report.Levels[^1] : null;
+        var played = _farm.Played - (last?.PlayedSeconds ?? 0);
+        if (played > StallAfter) _report.LevelStalls.Add(new LevelStall(_levelSeen, last?.Seconds ?? 0, _farm.Now, played));
     }
 
     /// <summary>Something was bought or a reward collected: the player is moving on.</summary>

@@ -19,10 +19,13 @@ internal static class ReportWriter
         b.AppendLine($"{"level",5}  {"reached",12}  {"played",9}  {"income/s",10}");
         foreach (var l in r.Levels)
             b.AppendLine($"{l.Level,5}  {Clock(l.Seconds),12}  {Clock(l.PlayedSeconds),9}  {GameManager.GetTextUnit(l.IncomePerSecond),10}");
+        b.AppendLine(r.TutorialSteps.Count == 0 ? "tutorial: not begun"
+            : $"tutorial steps done at {string.Join(", ", r.TutorialSteps.Select(Clock))}{(r.TutorialSteps.Count == Kestrow.Progression.Game_FirstTutorial.Steps ? " (over)" : "")}");
         b.AppendLine($"sales: {r.Sales.Count}");
         foreach (var s in r.Sales) b.AppendLine($"  season {s.Season,3}  {Clock(s.Seconds),12}  value +{GameManager.GetTextUnit(s.Value)}%");
         b.AppendLine(r.Stuck.Count == 0 ? "stuck: none" : $"stuck: {r.Stuck.Count}");
         foreach (var s in r.Stuck) b.AppendLine($"  {Clock(s.FromSeconds)} to {Clock(s.ToSeconds)} ({Clock(s.PlayedSeconds)} played): {s.Waiting}");
+        foreach (var s in r.LevelStalls) b.AppendLine($"level {s.Level} took {Clock(s.PlayedSeconds)} of play ({Clock(s.FromSeconds)} to {Clock(s.ToSeconds)})");
         b.AppendLine(r.IncomeJumps.Count == 0 ? $"purchases raising the income over x{Num(Player.JumpLimit)}: none"
             : $"purchases raising the income over x{Num(Player.JumpLimit)}: {r.IncomeJumps.Count}");
         foreach (var j in r.IncomeJumps) b.AppendLine($"  {Clock(j.Seconds)} level {j.Level}: {j.Purchase} x{GameManager.GetTextUnit(j.Factor)}");
@@ -47,28 +50,33 @@ internal static class ReportWriter
             ["playedSeconds"] = Round(r.PlayedSeconds),
             ["frames"] = r.Frames,
             ["framesAtFps"] = new JsonObject(r.FramesAtFps.Select(e => KeyValuePair.Create(e.Key.ToString(CultureInfo.InvariantCulture), (JsonNode?)e.Value))),
-            ["productionLoss"] = Math.Round(r.ProductionLoss, 5),
+            ["productionLoss"] = Number(Math.Round(r.ProductionLoss, 5)),
             ["starts"] = r.Starts,
             ["runSeconds"] = Round(r.RunSeconds),
             ["finalLevel"] = r.FinalLevel,
-            ["finalIncomePerSecond"] = r.FinalIncome,
+            ["finalIncomePerSecond"] = Number(r.FinalIncome),
+            ["tutorialSteps"] = new JsonArray(r.TutorialSteps.Select((t, k) => (JsonNode)new JsonObject { ["step"] = k, ["doneSeconds"] = Round(t) }).ToArray()),
             ["levels"] = new JsonArray(r.Levels.Select(l => (JsonNode)new JsonObject
             {
-                ["level"] = l.Level, ["seconds"] = Round(l.Seconds), ["playedSeconds"] = Round(l.PlayedSeconds), ["incomePerSecond"] = l.IncomePerSecond,
+                ["level"] = l.Level, ["seconds"] = Round(l.Seconds), ["playedSeconds"] = Round(l.PlayedSeconds), ["incomePerSecond"] = Number(l.IncomePerSecond),
             }).ToArray()),
             ["sales"] = new JsonArray(r.Sales.Select(s => (JsonNode)new JsonObject
             {
-                ["season"] = s.Season, ["seconds"] = Round(s.Seconds), ["playedSeconds"] = Round(s.PlayedSeconds), ["value"] = s.Value,
+                ["season"] = s.Season, ["seconds"] = Round(s.Seconds), ["playedSeconds"] = Round(s.PlayedSeconds), ["value"] = Number(s.Value),
             }).ToArray()),
             ["stuck"] = new JsonArray(r.Stuck.Select(s => (JsonNode)new JsonObject
             {
                 ["fromSeconds"] = Round(s.FromSeconds), ["toSeconds"] = Round(s.ToSeconds), ["playedSeconds"] = Round(s.PlayedSeconds),
                 ["level"] = s.Level, ["waiting"] = s.Waiting,
             }).ToArray()),
+            ["levelStalls"] = new JsonArray(r.LevelStalls.Select(s => (JsonNode)new JsonObject
+            {
+                ["level"] = s.Level, ["fromSeconds"] = Round(s.FromSeconds), ["toSeconds"] = Round(s.ToSeconds), ["playedSeconds"] = Round(s.PlayedSeconds),
+            }).ToArray()),
             ["incomeJumps"] = new JsonArray(r.IncomeJumps.Select(j => (JsonNode)new JsonObject
             {
-                ["seconds"] = Round(j.Seconds), ["level"] = j.Level, ["purchase"] = j.Purchase, ["incomeBefore"] = j.IncomeBefore,
-                ["incomeAfter"] = j.IncomeAfter,
+                ["seconds"] = Round(j.Seconds), ["level"] = j.Level, ["purchase"] = j.Purchase, ["incomeBefore"] = Number(j.IncomeBefore),
+                ["incomeAfter"] = Number(j.IncomeAfter),
             }).ToArray()),
             ["goals"] = new JsonArray(Goals.Select(g => (JsonNode)new JsonObject
             {
@@ -97,7 +105,10 @@ internal static class ReportWriter
         return t.TotalDays >= 1 ? $"{(int)t.TotalDays}d {t.Hours:00}:{t.Minutes:00}" : $"{t.Hours:00}:{t.Minutes:00}:{t.Seconds:00}";
     }
 
-    private static double Round(double v) => Math.Round(v, 1);
+    private static JsonNode Round(double v) => Number(Math.Round(v, 1));
+
+    // A balance or an income can outgrow a double: JSON has no Infinity, so it is written as text.
+    private static JsonNode Number(double v) => double.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(CultureInfo.InvariantCulture));
 
     private static string Num(double v) => v.ToString(CultureInfo.InvariantCulture);
 }

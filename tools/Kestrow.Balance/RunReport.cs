@@ -9,6 +9,9 @@ internal sealed record SaleCollected(int Season, double Seconds, double PlayedSe
 /// <summary>A stretch of play in which nothing could be bought or collected.</summary>
 internal sealed record StuckStretch(double FromSeconds, double ToSeconds, double PlayedSeconds, int Level, string Waiting);
 
+/// <summary>A long stretch of play between two levels (it may be a trap the stuck list does not show).</summary>
+internal sealed record LevelStall(int Level, double FromSeconds, double ToSeconds, double PlayedSeconds);
+
 /// <summary>One purchase that raised the farm's income by more than the report's limit.</summary>
 internal sealed record IncomeJump(double Seconds, int Level, string Purchase, double IncomeBefore, double IncomeAfter)
 {
@@ -25,6 +28,10 @@ internal sealed class RunReport
     public List<SaleCollected> Sales { get; } = new();
     public List<StuckStretch> Stuck { get; } = new();
     public List<IncomeJump> IncomeJumps { get; } = new();
+    /// <summary>Levels that took over <see cref="Player.StallAfter"/> of play.</summary>
+    public List<LevelStall> LevelStalls { get; } = new();
+    /// <summary>When each tutorial step was done (seconds since the first start); the last one ends the tutorial.</summary>
+    public List<double> TutorialSteps { get; } = new();
     /// <summary>Errors the game logged (a behaviour that threw), each once with its count.</summary>
     public Dictionary<string, int> GameErrors { get; } = new();
     /// <summary>What the player did, by kind, with counts.</summary>
