@@ -7,7 +7,8 @@ namespace Kestrow.Bench;
 
 /// <summary>
 /// The shop's speed goal: opening it with nine bought stations and every series advanced 50 steps builds both
-/// upgrade lists and the top offers in under 5 ms; and an open shop costs a frame no rebuild.
+/// upgrade lists and the top offers in under 5 ms; and an open shop costs a frame no rebuild. Over the game's
+/// SQLite store, a frame runs between each opening and closing, as a player's would.
 /// </summary>
 internal static class ShopBench
 {
@@ -16,7 +17,8 @@ internal static class ShopBench
 
     public static void Run()
     {
-        using var game = KestrowGame.Create(new GameServices { Store = new MemoryKeyValueStore() },
+        using var temp = new TempStore();
+        using var game = KestrowGame.Create(new GameServices { Store = temp.Store },
             new GameOptions { AssetsFolder = StationsBenchAssets.Find() });
         var store = game.Host.Services.Store;
         store.SetInt(ShopKeys.TMission_Index, ShopManager.ShopTutorialStep);
@@ -47,11 +49,18 @@ internal static class ShopBench
         var shop = game.ShopManager;
         for (int i = 0; i < 10; i++) host.Tick(Frame);
 
-        Console.WriteLine("Shop benchmark (medians; p90 in brackets)");
+        Console.WriteLine("Shop benchmark over the SQLite store (medians; p90 in brackets)");
         Console.WriteLine($"Nine bought stations, every series {Steps} steps on:");
-        var open = Measure.Ms(() => shop.Shop_Manager(1), () => shop.Shop_Manager(0), samples: 400);
+        // Before each timed opening: a frame with the shop open, the closing, a frame with it closed.
+        void CloseAfterAFrame()
+        {
+            host.Tick(Frame);
+            shop.Shop_Manager(1);
+            host.Tick(Frame);
+        }
+        var open = Measure.Ms(CloseAfterAFrame, () => shop.Shop_Manager(0), samples: 400);
         Console.WriteLine($"  open (both lists and the offers) {open.Median,8:F3} ms  [{open.P90:F3}]   goal < 5 ms");
-        var drawn = Measure.Ms(() => shop.Shop_Manager(1), () => { shop.Shop_Manager(0); host.Tick(Frame); }, samples: 400);
+        var drawn = Measure.Ms(CloseAfterAFrame, () => { shop.Shop_Manager(0); host.Tick(Frame); }, samples: 400);
         Console.WriteLine($"  open and the frame items draw in {drawn.Median,8:F3} ms  [{drawn.P90:F3}]");
         Console.WriteLine($"  items kept: {shop.Coin_Upgrade_List.Count} coin, {shop.Card_Upgrade_List.Count} card, {shop.Offer_Parent.Children.Count} offers");
 

@@ -22,6 +22,8 @@ public sealed class DesktopOptions
                                 replaces is kept in the backups folder of the data folder
           --dump-scene FILE     write the scene tree as JSON when the run ends
           --dev                 show developer controls
+          --no-backdrop         draw everything every frame: no cached backdrop, nothing left out under
+                                opaque panels (to check that the picture is the same either way)
           --verbose             show every log line on the terminal, not only warnings and errors
                                 (the log file kestrow.log in the data folder always has them all)
           --device-address HEX  the device address sent to the invitation server (twelve hex digits;
@@ -39,6 +41,8 @@ public sealed class DesktopOptions
     public string? ImportSave { get; private set; }
     public string? DumpScene { get; private set; }
     public bool Dev { get; private set; }
+    /// <summary>Every drawing drawn every frame, as a check on the cached backdrop.</summary>
+    public bool NoBackdrop { get; private set; }
     /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
     /// <summary>Stands in for the network card's address, so two games on one machine are two devices.</summary>
@@ -83,6 +87,7 @@ public sealed class DesktopOptions
                 case "--export-save": o.ExportSave = Value(); break;
                 case "--import-save": o.ImportSave = Value(); break;
                 case "--dev": o.Dev = true; break;
+                case "--no-backdrop": o.NoBackdrop = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--device-address": o.DeviceAddress = CheckDeviceAddress(Value()); break;
                 case "--help" or "-h": o.Help = true; break;

@@ -61,9 +61,7 @@ internal sealed class LoadingPhase
             // Real time even in a scripted run: the bar's pace is the screen's, and the farm's own frames stay fixed.
             var dt = Math.Clamp(Raylib.GetFrameTime(), 0, 0.25f);
             host.Tick(dt);
-            canvas.Begin();
-            renderer.Draw(host);
-            canvas.End();
+            renderer.Draw(host, canvas);
             Raylib.BeginDrawing();
             canvas.Present();
             Raylib.EndDrawing();

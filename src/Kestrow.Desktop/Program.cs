@@ -85,22 +85,28 @@ public static class Program
         var schedule = new BackupSchedule(store, backups);
         schedule.TakeNow();
 
-        KestrowGame BeginGame(IAudio audio, GameSettings settings) => KestrowGame.Begin(
-            new GameServices
-            {
-                Store = store,
-                Backups = schedule,
-                Clock = clock,
-                Log = log,
-                // Scripted runs repeat exactly, so their screenshots can be compared.
-                Random = options.Scripted ? new SeededRandom(1) : new SeededRandom(),
-                Audio = audio,
-                DataFolder = dataFolder,
-                Os = new DesktopOsBridge(log),
-                ScreenCapture = new DesktopScreenCapture(log),
-            },
-            new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = notice, DeviceAddress = deviceAddress },
-            settings);
+        // The store's news is told by the first game; a game built again after an import tells how that went.
+        var openNotice = notice;
+        KestrowGame BeginGame(IAudio audio, GameSettings settings, string? restartNotice)
+        {
+            var shown = restartNotice ?? openNotice;
+            openNotice = null;
+            return KestrowGame.Begin(new GameServices
+                {
+                    Store = store,
+                    Backups = schedule,
+                    Clock = clock,
+                    Log = log,
+                    // Scripted runs repeat exactly, so their screenshots can be compared.
+                    Random = options.Scripted ? new SeededRandom(1) : new SeededRandom(),
+                    Audio = audio,
+                    DataFolder = dataFolder,
+                    Os = new DesktopOsBridge(log),
+                    ScreenCapture = new DesktopScreenCapture(log),
+                },
+                new GameOptions { AssetsFolder = assets, Dev = options.Dev, StartupNotice = shown, DeviceAddress = deviceAddress },
+                settings);
+        }
 
         var exit = new GameWindow(options, log, sinceStart, signals).Run(assets, BeginGame, script);
         // Closing the store has logged what could not be saved; a quit that lost progress is not a clean exit.

@@ -14,7 +14,9 @@ internal static class FormBody
     public const int MaxValueLength = 256;
 
     /// <summary>The fields, or null with the status to answer (415 not a form, 413 too large, 400 malformed).</summary>
-    public static async Task<(Dictionary<string, string>? Fields, int Status)> ReadAsync(HttpContext ctx, string[] allowed)
+    /// <param name="longField">The one field that may be longer than <see cref="MaxValueLength"/>, with its limit.</param>
+    public static async Task<(Dictionary<string, string>? Fields, int Status)> ReadAsync(HttpContext ctx, string[] allowed,
+        (string Name, int MaxLength)? longField = null)
     {
         var type = ctx.Request.ContentType;
         if (type == null || !type.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
@@ -29,7 +31,8 @@ internal static class FormBody
                 if (result.IsCompleted)
                 {
                     var body = result.Buffer;
-                    var fields = body.IsSingleSegment ? Parse(body.FirstSpan, allowed) : Parse(System.Buffers.BuffersExtensions.ToArray(body), allowed);
+                    var fields = body.IsSingleSegment ? Parse(body.FirstSpan, allowed, longField)
+                        : Parse(System.Buffers.BuffersExtensions.ToArray(body), allowed, longField);
                     reader.AdvanceTo(body.End);
                     return (fields, fields == null ? StatusCodes.Status400BadRequest : StatusCodes.Status200OK);
                 }
@@ -39,7 +42,7 @@ internal static class FormBody
         catch (BadHttpRequestException e) { return (null, e.StatusCode); }
     }
 
-    public static Dictionary<string, string>? Parse(ReadOnlySpan<byte> body, string[] allowed)
+    public static Dictionary<string, string>? Parse(ReadOnlySpan<byte> body, string[] allowed, (string Name, int MaxLength)? longField = null)
     {
         var fields = new Dictionary<string, string>(allowed.Length, StringComparer.Ordinal);
         foreach (var range in body.Split((byte)'&'))
@@ -48,8 +51,9 @@ internal static class FormBody
             if (pair.IsEmpty) continue;
             var eq = pair.IndexOf((byte)'=');
             var key = Decode(eq < 0 ? pair : pair[..eq], MaxKeyLength);
-            var value = Decode(eq < 0 ? [] : pair[(eq + 1)..], MaxValueLength);
-            if (key == null || value == null || Array.IndexOf(allowed, key) < 0 || !fields.TryAdd(key, value)) return null;
+            if (key == null) return null;
+            var value = Decode(eq < 0 ? [] : pair[(eq + 1)..], longField is { } f && f.Name == key ? f.MaxLength : MaxValueLength);
+            if (value == null || Array.IndexOf(allowed, key) < 0 || !fields.TryAdd(key, value)) return null;
         }
         return fields;
     }
@@ -57,7 +61,7 @@ internal static class FormBody
     /// <summary>Percent-decoding ('+' is a space) then strict UTF-8; null for a bad escape, bad UTF-8 or too long a text.</summary>
     private static string? Decode(ReadOnlySpan<byte> encoded, int maxLength)
     {
-        // Decoding never makes a text longer, and the body limit keeps it small.
+        // Decoding never makes a text longer, and the body limit keeps it small (but for the one long field).
         Span<byte> bytes = encoded.Length <= 512 ? stackalloc byte[512] : new byte[encoded.Length];
         var n = 0;
         for (int i = 0; i < encoded.Length; i++)

@@ -4,7 +4,7 @@ using Kestrow.Server.Store;
 
 namespace Kestrow.Server;
 
-/// <summary>Builds the invitation server: the four form posts, the time page and a health check.</summary>
+/// <summary>Builds the invitation server: the four form posts, the two cloud-save posts, the time page and a health check.</summary>
 public static class ServerApp
 {
     private const string TextPlain = "text/plain; charset=utf-8";
@@ -32,19 +32,18 @@ public static class ServerApp
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning).AddFilter("System", LogLevel.Warning);
         // A failed start is told in one line by the program; the host's own report would add a stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
-        if (options.RateLimit > 0)
+        var rateLimited = options.RateLimit > 0 || options.SaveRateLimit > 0;
+        if (rateLimited)
         {
             builder.Services.AddRateLimiter(r =>
             {
                 r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
                 r.OnRejected = (ctx, token) => new ValueTask(Write(ctx.HttpContext, Protocol.TooManyRequests, 429));
-                r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
-                    RateLimitPartition.GetFixedWindowLimiter(ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown", _ => new FixedWindowRateLimiterOptions
-                    {
-                        PermitLimit = options.RateLimit,
-                        Window = options.RateWindow,
-                        QueueLimit = 0,
-                    }));
+                if (options.RateLimit > 0)
+                    r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx => PerAddress(ctx, options.RateLimit, options.RateWindow));
+                // The save posts carry large bodies and the restore hashes a secret: a stricter limit of their own.
+                if (options.SaveRateLimit > 0)
+                    r.AddPolicy(SaveEndpoints.RatePolicy, ctx => PerAddress(ctx, options.SaveRateLimit, options.RateWindow));
             });
         }
 
@@ -64,12 +63,13 @@ public static class ServerApp
 
         // Errors answer a fixed text; what went wrong stays in the server's log.
         app.UseExceptionHandler(e => e.Run(ctx => Write(ctx, Protocol.ServerError, 500)));
-        if (options.RateLimit > 0) app.UseRateLimiter();
+        if (rateLimited) app.UseRateLimiter();
 
         app.MapPost(Protocol.RegisterPath, (HttpContext ctx) => Handle(ctx, Register, store, Protocol.UserId, Protocol.MacIp, Protocol.IsInvited, Protocol.DeviceModel));
         app.MapPost(Protocol.FetchPath, (HttpContext ctx) => Handle(ctx, Fetch, store, Protocol.MacIp));
         app.MapPost(Protocol.InvitePath, (HttpContext ctx) => Handle(ctx, Invite, store, Protocol.UserId, Protocol.IsInvited));
         app.MapPost(Protocol.MembersPath, (HttpContext ctx) => Handle(ctx, Members, store, [Protocol.UserId, .. Protocol.MemberFields]));
+        SaveEndpoints.Map(app, store, clock, options.SaveRateLimit > 0);
         app.MapGet(Protocol.TimePath, () => Results.Text(TimeText(clock.GetLocalNow()), TextPlain));
         // Healthy means that a write reaches the database: a full disk or a lost lock reads fine but writes nothing.
         app.MapGet(Protocol.HealthPath, async (CancellationToken token) =>
@@ -148,7 +148,15 @@ public static class ServerApp
         };
     }
 
-    private static Task Write(HttpContext ctx, string body, int status)
+    private static RateLimitPartition<string> PerAddress(HttpContext ctx, int limit, TimeSpan window)
+        => RateLimitPartition.GetFixedWindowLimiter(ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown", _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = limit,
+            Window = window,
+            QueueLimit = 0,
+        });
+
+    internal static Task Write(HttpContext ctx, string body, int status)
     {
         if (ctx.Response.HasStarted) return Task.CompletedTask;
         ctx.Response.StatusCode = status;

@@ -15,6 +15,8 @@ public sealed record ServerOptions
     /// <summary>Requests per client address per window; 0 turns the limit off.</summary>
     public int RateLimit { get; init; } = 300;
     public TimeSpan RateWindow { get; init; } = TimeSpan.FromMinutes(1);
+    /// <summary>Cloud-save posts (upload and restore together) per client address per window; 0 turns this limit off.</summary>
+    public int SaveRateLimit { get; init; } = 20;
     /// <summary>Largest accepted request body in bytes.</summary>
     public long MaxBodyBytes { get; init; } = 4096;
     /// <summary>Framework log lines at Information and above instead of warnings only.</summary>
@@ -36,6 +38,7 @@ public sealed record ServerOptions
           --pg CONNECTION     PostgreSQL connection string instead of SQLite (KESTROW_SERVER_PG)
           --pg-retries N      tries again N times when PostgreSQL cannot be reached at start (default 5)
           --rate-limit N      requests per client address per minute, 0 for none (default 300)
+          --save-rate-limit N cloud-save uploads and restores per client address per minute, 0 for none (default 20)
           --verbose           framework log lines at Information
         """;
 
@@ -84,6 +87,11 @@ public sealed record ServerOptions
                     if ((value = Next()) == null || !int.TryParse(value, out var limit) || limit < 0)
                         return Fail(out error, "--rate-limit needs a count, 0 or more");
                     o = o with { RateLimit = limit };
+                    break;
+                case "--save-rate-limit":
+                    if ((value = Next()) == null || !int.TryParse(value, out var saveLimit) || saveLimit < 0)
+                        return Fail(out error, "--save-rate-limit needs a count, 0 or more");
+                    o = o with { SaveRateLimit = saveLimit };
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };

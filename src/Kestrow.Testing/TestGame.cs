@@ -59,8 +59,18 @@ public sealed class TestGame : IDisposable
 
     public void StepFrames(int count, float frameTime = Frame)
     {
-        for (int i = 0; i < count; i++) Host.Tick(frameTime);
+        for (int i = 0; i < count; i++)
+        {
+            Host.Tick(frameTime);
+            if (Host.RestartRequested == null) continue;
+            // As the window does: the game that asked ends here, and the next one is built over the same store.
+            Game = Create(GameRestart.End(Game));
+            Restarts++;
+        }
     }
+
+    /// <summary>How often the game asked for a restart and was built again (after an import or a cloud restore).</summary>
+    public int Restarts { get; private set; }
 
     public void StepSeconds(double seconds, float frameTime = Frame) => StepFrames((int)Math.Ceiling(seconds / frameTime - 1e-6), frameTime);
 
@@ -111,23 +121,8 @@ public sealed class TestGame : IDisposable
     }
 
     // The host disposes its store on quit; a restart must find the same contents.
-    private sealed class UnclosableStore : IKeyValueStore
+    private sealed class UnclosableStore(IKeyValueStore inner) : ForwardingStore(inner)
     {
-        private readonly IKeyValueStore _inner;
-        public UnclosableStore(IKeyValueStore inner) { _inner = inner; }
-        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-        public float GetFloat(string key, float defaultValue = 0) => _inner.GetFloat(key, defaultValue);
-        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-        public void SetInt(string key, int value) => _inner.SetInt(key, value);
-        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
-        public void SetString(string key, string value) => _inner.SetString(key, value);
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public void DeleteKey(string key) => _inner.DeleteKey(key);
-        public void Flush() => _inner.Flush();
-        public void ReportUnreadable(string key, string reason) => _inner.ReportUnreadable(key, reason);
-        public StoreHealth Health => _inner.Health;
-        public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _inner.Entries();
-        public void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => _inner.ReplaceAll(entries);
-        public void Dispose() => _inner.Flush();
+        public override void Dispose() => Inner.Flush();
     }
 }

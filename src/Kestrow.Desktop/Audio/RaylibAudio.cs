@@ -130,6 +130,12 @@ internal sealed unsafe class RaylibAudio : IAudio, IAudioVoiceVolume, IDisposabl
 
     public float GetGroupVolume(AudioGroup group) => _db[(int)group];
 
+    /// <summary>Stops every sound and loop: the game that played them has ended (a restart).</summary>
+    public void StopAll()
+    {
+        foreach (var handle in _playing.Keys.ToArray()) Stop(handle);
+    }
+
     /// <summary>Feeds the music streams; the program calls it once a frame.</summary>
     public void Update()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrow.Platform;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using RColor = Raylib_cs.Color;
 
 namespace Kestrow.Desktop.Rendering;
@@ -9,19 +10,66 @@ namespace Kestrow.Desktop.Rendering;
 /// One Vazirmatn face rasterised at start with every codepoint the game draws: ASCII, Arabic and Persian
 /// letters, both presentation-form blocks, the joiners, the Arabic and Latin combining marks, general punctuation.
 /// Glyph lookup is a dictionary built once; drawing a string goes glyph by glyph from the atlas.
+/// The glyphs are rasterised off the main thread (<see cref="Rasterise"/>); the atlas keeps one byte per texel
+/// (coverage, drawn as white with that alpha) and no copies of the glyphs in main memory.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     public const int BaseSize = 72;
+    // raylib's padding around each glyph in the atlas.
+    private const int GlyphPadding = 4;
     private readonly Dictionary<int, int> _index = new();
     private readonly int _fallback;
     private Font _font;
 
-    public FontAtlas(string path)
+    /// <summary>The glyphs and the atlas image of a face, made without the graphics context.</summary>
+    public sealed class Raster
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal int Count;
+        internal Image Atlas;
+        internal string Path = "";
+    }
+
+    /// <summary>Rasterises a face and packs its atlas; safe on any thread (the texture is made later, on the window's).</summary>
+    public static Raster Rasterise(string path)
     {
         var codepoints = Codepoints();
-        _font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (_font.GlyphCount == 0 || _font.Texture.Id == 0) throw new IOException($"font {path} could not be loaded");
+        var bytes = File.ReadAllBytes(path);
+        var raster = new Raster { Path = path, Count = codepoints.Length };
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+        {
+            raster.Glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        }
+        if (raster.Glyphs == null) throw new IOException($"font {path} could not be loaded");
+        Rectangle* recs = null;
+        raster.Atlas = Raylib.GenImageFontAtlas(raster.Glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        raster.Recs = recs;
+        // The glyphs' own bitmaps are in the atlas now; only their metrics are needed.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(raster.Glyphs[i].Image);
+            raster.Glyphs[i].Image = default;
+        }
+        return raster;
+    }
+
+    /// <summary>Makes the atlas texture of a rasterised face (on the window's thread).</summary>
+    public FontAtlas(Raster raster)
+    {
+        _font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = raster.Count,
+            GlyphPadding = GlyphPadding,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+            Texture = AtlasTexture(raster.Atlas),
+        };
+        Raylib.UnloadImage(raster.Atlas);
+        if (_font.GlyphCount == 0 || _font.Texture.Id == 0) throw new IOException($"font {raster.Path} could not be loaded");
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         for (int i = 0; i < _font.GlyphCount; i++) _index.TryAdd(_font.Glyphs[i].Value, i);
@@ -38,8 +86,27 @@ internal sealed unsafe class FontAtlas : IDisposable
         InkMiddle = (top + bottom) / 2;
     }
 
+    // raylib's atlas is white with the coverage in alpha, two bytes a texel: the coverage alone, read back as white
+    // with that alpha, samples to exactly the same colours at half the size.
+    private static Texture2D AtlasTexture(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || !GlSwizzle.Available) return Raylib.LoadTextureFromImage(atlas);
+        var texels = atlas.Width * atlas.Height;
+        var coverage = new byte[texels];
+        var pixels = (byte*)atlas.Data;
+        for (int i = 0; i < texels; i++) coverage[i] = pixels[2 * i + 1];
+        uint id;
+        fixed (byte* data = coverage) id = Rlgl.LoadTexture(data, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+        if (id == 0) return Raylib.LoadTextureFromImage(atlas);
+        GlSwizzle.WhiteWithAlphaFromRed(id);
+        return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
     /// <summary>Vertical middle of the ink of a line, in base-size units from the line's top.</summary>
     public float InkMiddle { get; }
+
+    /// <summary>Empty texels drawn around each glyph's box, in base-size units.</summary>
+    public int Padding => _font.GlyphPadding;
 
     public int Glyph(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
 
@@ -91,6 +158,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public void Dispose()
     {
+        // UnloadFont also frees the glyphs and their (already emptied) images.
         if (_font.Texture.Id != 0) Raylib.UnloadFont(_font);
         _font = default;
     }

@@ -31,13 +31,15 @@ internal sealed class ImageDrawer
     {
         var radius = image.CornerRadius * scale;
         var top = tint.Apply(image.Color);
-        if (image.Shadow && top.A > 0) _shapes.Shadow(rect, radius, tint.Alpha * image.Color.A / 255f);
-        if (image.FillMethod == FillMethod.Radial && fill < 1)
+        var bottom = image.GradientTo is { } g ? tint.Apply(g) : top;
+        var pie = image.FillMethod == FillMethod.Radial && fill < 1;
+        if (image.Shadow && top.A > 0)
+            _shapes.Shadow(rect, radius, tint.Alpha * image.Color.A / 255f, coveredByOpaquePanel: !pie && fill >= 1 && top.A == 255 && bottom.A == 255);
+        if (pie)
         {
             _shapes.FillRadial(rect, radius, fill, top);
             return;
         }
-        var bottom = image.GradientTo is { } g ? tint.Apply(g) : top;
         var crop = fill < 1 ? new FillCrop(true, image.FillMethod == FillMethod.Vertical, fill) : default;
         if (top.A > 0 || bottom.A > 0) _shapes.FillRounded(rect, radius, top, bottom, crop);
         if (image.Border is { } border && fill >= 1)

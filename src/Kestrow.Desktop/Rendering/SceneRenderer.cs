@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrow.Platform;
 using Raylib_cs;
 using KImage = Kestrow.Platform.Image;
@@ -10,6 +9,8 @@ namespace Kestrow.Desktop.Rendering;
 /// Draws the scene tree as it stands: parents before children, later siblings on top. It knows the
 /// components, never the game. Canvas groups fade whole subtrees, scroll views clip theirs, a held
 /// button is drawn a little smaller and darker, rotation turns an object and its subtree about its centre.
+/// What has stayed still (the sky, the hills, the field, the panels' frames) is drawn once into the canvas's
+/// backdrop and copied in each frame; only what changes is drawn again (see <see cref="DrawPlan"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -18,14 +19,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextLayout _text;
     private readonly ImageDrawer _images;
     private readonly WidgetDrawer _widgets;
-    private readonly Stack<KRect> _clips = new();
+    private readonly DrawPlan _plan;
+    // The drawings the backdrop holds, in order; the plan says each frame whether they are still the ones to cache.
+    private readonly List<(SceneObject Node, bool Post)> _backdrop = new();
+    private double _realTime;
 
-    public SceneRenderer(string assetsFolder, ILog log)
+    /// <param name="faces">The fonts, rasterised while the window opened.</param>
+    /// <param name="backdrop">False draws every drawing every frame (the check that the backdrop changes nothing).</param>
+    public SceneRenderer(string assetsFolder, ILog log, TextLayout.Faces faces, bool backdrop = true)
     {
         _sprites = new SpriteCache(Path.Combine(assetsFolder, "sprites"), log);
-        _text = new TextLayout(Path.Combine(assetsFolder, "fonts"));
+        _text = new TextLayout(faces);
         _images = new ImageDrawer(_shapes, _sprites);
         _widgets = new WidgetDrawer(_shapes, _text, _sprites);
+        _plan = new DrawPlan(_text, _widgets) { Caching = backdrop };
     }
 
     // Time each frame may spend handing sprites asked for ahead to the GPU.
@@ -39,11 +46,8 @@ internal sealed class SceneRenderer : IDisposable
         return names.Count;
     }
 
-    /// <summary>Loads the textures of these sprites now, so the first frame that shows them does not wait for the files.</summary>
-    public void Preload(IEnumerable<string> sprites)
-    {
-        foreach (var name in sprites) _sprites.Get(name);
-    }
+    /// <summary>Loads the textures of these sprites now, decoding their files side by side.</summary>
+    public void Preload(IEnumerable<string> sprites) => _sprites.Preload(sprites);
 
     /// <summary>The sprites of the scene's pictures and particles; only those of shown objects with <paramref name="shownOnly"/>.</summary>
     public static List<string> SpritesOf(SceneObject root, bool shownOnly = false)
@@ -61,55 +65,99 @@ internal sealed class SceneRenderer : IDisposable
         return names.Order(StringComparer.Ordinal).ToList();
     }
 
-    /// <summary>Draws the whole scene into the current target (the canvas texture).</summary>
-    public void Draw(GameHost host)
+    /// <summary>Loads the sprites the shown scene draws, decoding their files side by side, before the first frame.</summary>
+    public void Preload(SceneObject root)
     {
-        _sprites.UploadAhead(UploadBudgetMs);
-        Rlgl.DisableBackfaceCulling();
-        _realTime = host.Time.RealTime;
-        _clips.Clear();
-        var root = host.Scene.Root;
-        // The root has no parent: its origin is its own position.
-        DrawNode(root, Tint.None, root.Size / 2 * root.Scale - root.Size / 2, Vec2.One);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        _text.EndFrame();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        Collect(root, names);
+        _sprites.Preload(names);
     }
 
-    private double _realTime;
-
-    // parentOrigin and parentFactor are the parent's world transform, carried down so each node costs O(1)
-    // (the same arithmetic as SceneObject.GetWorldTransform).
-    private void DrawNode(SceneObject o, Tint tint, Vec2 parentOrigin, Vec2 parentFactor)
+    private static void Collect(SceneObject o, HashSet<string> names)
     {
-        if (!o.Active || o.IsDestroyed) return;
-        var group = o.Get<CanvasGroup>();
-        if (group != null)
+        if (!o.Active) return;
+        foreach (var c in o.Components)
+            if (c is KImage { Enabled: true, Sprite: { } sprite }) names.Add(sprite);
+        foreach (var child in o.Children) Collect(child, names);
+    }
+
+    /// <summary>What the last frame drew (the benchmark's reference program draws as much).</summary>
+    public DrawCounts Counts { get; private set; }
+
+    /// <summary>Draws the whole scene into the canvas.</summary>
+    public void Draw(GameHost host, Canvas canvas)
+    {
+        _sprites.UploadAhead(UploadBudgetMs);
+        _realTime = host.Time.RealTime;
+        _plan.Build(host.Scene.Root);
+        var backdrop = _plan.CachedCount > 0;
+        if (!_plan.CachedAre(_backdrop))
         {
-            tint = tint with { Alpha = tint.Alpha * Math.Clamp(group.Alpha, 0, 1) };
-            if (tint.Alpha <= 0.002f) return;
+            _plan.CopyCachedTo(_backdrop);
+            if (backdrop)
+            {
+                canvas.BeginBackdrop();
+                DrawItems(cached: true);
+                canvas.EndBackdrop();
+            }
         }
-
-        var half = o.Size / 2;
-        var origin = parentOrigin + (o.LocalPosition + half - half * o.Scale) * parentFactor;
-        var factor = parentFactor * o.Scale;
-        var rect = new KRect(origin.X, origin.Y, o.Size.X * factor.X, o.Size.Y * factor.Y);
-        var scale = MathF.Min(MathF.Abs(factor.X), MathF.Abs(factor.Y));
-
-        var button = o.Get<Button>();
-        var pressed = button is { Pressed: true, Interactable: true };
-        var transformed = o.Rotation != 0 || pressed;
-        if (transformed)
+        canvas.Begin(fromBackdrop: backdrop);
+        DrawItems(cached: false);
+        canvas.End();
+        _text.EndFrame();
+        Counts = _plan.Counts with
         {
-            var c = rect.Center;
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(c.X, c.Y, 0);
-            if (o.Rotation != 0) Rlgl.Rotatef(o.Rotation, 0, 0, 1);
-            if (pressed) Rlgl.Scalef(0.95f, 0.95f, 1);
-            Rlgl.Translatef(-c.X, -c.Y, 0);
-            if (pressed) tint = tint with { Shade = tint.Shade * 0.86f };
-        }
+            SpriteTextures = _sprites.Loaded, Cached = _plan.CachedCount, Hidden = _plan.CulledCount,
+            Live = _plan.Items.Length - _plan.CachedCount - _plan.CulledCount,
+        };
+    }
 
+    private void DrawItems(bool cached)
+    {
+        Rlgl.DisableBackfaceCulling();
+        KRect? clip = null;
+        foreach (ref readonly var item in _plan.Items)
+        {
+            if (item.Cached != cached || item.Culled) continue;
+            if (item.Clip != clip)
+            {
+                clip = item.Clip;
+                if (clip is { } c) ApplyClip(c);
+                else Raylib.EndScissorMode();
+            }
+            var transformed = item.Transform >= 0;
+            if (transformed)
+            {
+                Rlgl.PushMatrix();
+                ApplyTransform(item.Transform);
+            }
+            if (item.Post) DrawParticles(item);
+            else DrawComponents(item);
+            if (transformed) Rlgl.PopMatrix();
+        }
+        if (clip != null) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Outer steps first, each about its own centre: the same matrix calls, in the same order, as a walk that
+    // pushes a matrix at every transformed node.
+    private void ApplyTransform(int index)
+    {
+        var step = _plan.Transforms[index];
+        if (step.Parent >= 0) ApplyTransform(step.Parent);
+        Rlgl.Translatef(step.CentreX, step.CentreY, 0);
+        if (step.Rotation != 0) Rlgl.Rotatef(step.Rotation, 0, 0, 1);
+        if (step.Pressed) Rlgl.Scalef(0.95f, 0.95f, 1);
+        Rlgl.Translatef(-step.CentreX, -step.CentreY, 0);
+    }
+
+    private void DrawComponents(in DrawItem item)
+    {
+        var o = item.Node;
+        var rect = item.Rect;
+        var tint = item.Tint;
+        var scale = item.Scale;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -123,49 +171,23 @@ internal sealed class SceneRenderer : IDisposable
                 case Slider slider: _widgets.DrawSlider(slider, rect, tint); break;
                 case InputField field: _widgets.DrawInputField(field, o, rect, scale, _realTime, tint); break;
                 case TrailRenderer { Enabled: true } trail: TrailDrawer.Draw(trail, tint); break;
+                case LineChart { Enabled: true } chart: ChartDrawer.Draw(chart, rect, scale, tint); break;
             }
         }
+    }
 
-        var scroll = o.Get<ScrollRect>();
-        if (scroll != null) PushClip(rect);
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], tint, origin, factor);
-        if (scroll != null) PopClip();
-
-        // Particles fly over the object's own subtree.
+    // Particles fly over the object's own subtree.
+    private void DrawParticles(in DrawItem item)
+    {
+        var components = item.Node.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is ParticleEmitter { Enabled: true } emitter) _widgets.DrawParticles(emitter, tint);
-
-        if (transformed) Rlgl.PopMatrix();
-    }
-
-    private void PushClip(KRect r)
-    {
-        if (_clips.TryPeek(out var outer)) r = Intersect(r, outer);
-        _clips.Push(r);
-        ApplyClip(r);
-    }
-
-    private void PopClip()
-    {
-        _clips.Pop();
-        if (_clips.TryPeek(out var outer)) ApplyClip(outer);
-        else Raylib.EndScissorMode();
+            if (components[i] is ParticleEmitter { Enabled: true } emitter) _widgets.DrawParticles(emitter, item.Tint);
     }
 
     private static void ApplyClip(KRect r)
     {
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
-            Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
-    }
-
-    private static KRect Intersect(KRect a, KRect b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        var right = MathF.Min(a.Right, b.Right);
-        var bottom = MathF.Min(a.Bottom, b.Bottom);
-        return new KRect(x, y, MathF.Max(0, right - x), MathF.Max(0, bottom - y));
+        var s = Rects.Scissor(r);
+        Raylib.BeginScissorMode((int)s.X, (int)s.Y, (int)s.Width, (int)s.Height);
     }
 
     public void Dispose()
@@ -173,4 +195,15 @@ internal sealed class SceneRenderer : IDisposable
         _sprites.Dispose();
         _text.Dispose();
     }
+}
+
+/// <summary>
+/// Components drawn in a frame (sprites, shape panels, text labels and their characters), sprite textures held,
+/// and how many drawings came from the cached backdrop, were drawn live, or lay hidden under opaque panels.
+/// </summary>
+internal record struct DrawCounts(int Sprites, int Panels, int Labels, int Glyphs, int SpriteTextures, int Cached, int Live, int Hidden)
+{
+    public override readonly string ToString() =>
+        $"{Sprites} sprites, {Panels} panels, {Labels} labels ({Glyphs} characters), {SpriteTextures} sprite textures; " +
+        $"{Cached} drawings cached, {Live} live, {Hidden} hidden";
 }

@@ -7,9 +7,10 @@ using Image = Raylib_cs.Image;
 namespace Kestrow.Desktop.Rendering;
 
 /// <summary>
-/// Sprite textures by name (assets/sprites/NAME.png, NAME may name a subfolder: "avatar/x"), loaded on first use
-/// with mipmaps for smooth downscaling. Sprites asked for ahead are decoded and mipmapped on a worker thread and
-/// handed to the GPU a few per frame, so neither start-up nor a screen waits for them.
+/// Sprite textures by name (assets/sprites/NAME.png, NAME may name a subfolder: "avatar/x"), with mipmaps for smooth
+/// downscaling: those the first frame shows are loaded before it (<see cref="Preload"/>), sprites asked for ahead are
+/// decoded and mipmapped on a worker thread and handed to the GPU a few per frame (<see cref="LoadAhead"/>), the
+/// others on first use.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -26,6 +27,9 @@ internal sealed class SpriteCache : IDisposable
         _log = log;
     }
 
+    /// <summary>Sprite textures loaded so far.</summary>
+    public int Loaded => _textures.Values.Count(t => t != null);
+
     /// <summary>Sprites handed to the GPU so far from those asked for ahead.</summary>
     public int LoadedAhead { get; private set; }
 
@@ -33,21 +37,16 @@ internal sealed class SpriteCache : IDisposable
     public Texture2D? Get(string name)
     {
         if (_textures.TryGetValue(name, out var t)) return t;
-        var path = PathOf(name);
-        Texture2D? loaded = null;
-        if (File.Exists(path))
-        {
-            var tex = Raylib.LoadTexture(path);
-            if (tex.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                loaded = tex;
-            }
-        }
-        if (loaded == null) _log.Warn($"sprite '{name}' not found at {path}");
-        _textures[name] = loaded;
-        return loaded;
+        return Upload(name, Decode(name));
+    }
+
+    /// <summary>Loads the named sprites not loaded yet: the files are decoded side by side, then made textures.</summary>
+    public void Preload(IEnumerable<string> names)
+    {
+        var wanted = names.Where(n => !_textures.ContainsKey(n)).Distinct().ToArray();
+        var images = new Image?[wanted.Length];
+        Parallel.For(0, wanted.Length, i => images[i] = Decode(wanted[i]));
+        for (int i = 0; i < wanted.Length; i++) Upload(wanted[i], images[i]);
     }
 
     /// <summary>Starts decoding the sprites on a worker thread; <see cref="UploadAhead"/> takes them in.</summary>
@@ -61,10 +60,7 @@ internal sealed class SpriteCache : IDisposable
             foreach (var name in wanted)
             {
                 if (_disposed) return;
-                var path = PathOf(name);
-                if (!File.Exists(path)) continue;
-                var image = Raylib.LoadImage(path);
-                if (image.Width == 0) continue;
+                if (Decode(name) is not { } image) continue;
                 // The mipmaps on the CPU: a GPU without its own (a software one) would take far longer per texture.
                 Raylib.ImageMipmaps(ref image);
                 _decoded.Enqueue((name, image));
@@ -89,6 +85,34 @@ internal sealed class SpriteCache : IDisposable
             }
             Raylib.UnloadImage(item.Pixels);
         }
+    }
+
+    // Reading and decoding the file needs no graphics context.
+    private Image? Decode(string name)
+    {
+        var path = PathOf(name);
+        if (!File.Exists(path)) return null;
+        var image = Raylib.LoadImage(path);
+        return image.Width > 0 ? image : null;
+    }
+
+    private Texture2D? Upload(string name, Image? image)
+    {
+        Texture2D? loaded = null;
+        if (image is { } decoded)
+        {
+            var tex = Raylib.LoadTextureFromImage(decoded);
+            Raylib.UnloadImage(decoded);
+            if (tex.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                loaded = tex;
+            }
+        }
+        if (loaded == null) _log.Warn($"sprite '{name}' not found at {PathOf(name)}");
+        _textures[name] = loaded;
+        return loaded;
     }
 
     private string PathOf(string name) => Path.Combine(_folder, name + ".png");

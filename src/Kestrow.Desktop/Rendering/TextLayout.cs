@@ -17,10 +17,21 @@ internal sealed class TextLayout : IDisposable
     private readonly FontAtlas _regular, _bold;
     private readonly Dictionary<(string, bool), Laid> _cache = new();
 
-    public TextLayout(string fontsFolder)
+    public TextLayout(Faces faces)
     {
-        _regular = new FontAtlas(Path.Combine(fontsFolder, "Vazirmatn-Regular.ttf"));
-        _bold = new FontAtlas(Path.Combine(fontsFolder, "Vazirmatn-Bold.ttf"));
+        _regular = new FontAtlas(faces.Regular);
+        _bold = new FontAtlas(faces.Bold);
+    }
+
+    /// <summary>The two faces, rasterised (off the window's thread, side by side).</summary>
+    public sealed record Faces(FontAtlas.Raster Regular, FontAtlas.Raster Bold)
+    {
+        public static Faces Rasterise(string fontsFolder)
+        {
+            var bold = Task.Run(() => FontAtlas.Rasterise(Path.Combine(fontsFolder, "Vazirmatn-Bold.ttf")));
+            var regular = FontAtlas.Rasterise(Path.Combine(fontsFolder, "Vazirmatn-Regular.ttf"));
+            return new Faces(regular, bold.GetAwaiter().GetResult());
+        }
     }
 
     public FontAtlas Regular => _regular;
@@ -36,32 +47,62 @@ internal sealed class TextLayout : IDisposable
         if (text.Length == 0 || size <= 0) return;
         var laid = Layout(text, bold);
         var font = bold ? _bold : _regular;
-        var scale = size / FontAtlas.BaseSize;
-        var lineHeight = size * LineSpacing;
-        var blockHeight = lineHeight * (laid.Lines.Length - 1);
-        var firstTop = rect.Y + rect.Height / 2 - blockHeight / 2 - font.InkMiddle * scale;
-        var thickness = MathF.Max(1.5f, size * 0.06f);
+        var thickness = OutlineThickness(size);
         for (int l = 0; l < laid.Lines.Length; l++)
         {
-            var line = laid.Lines[l];
-            var width = laid.Widths[l] * scale;
-            var x = align switch
-            {
-                TextAlign.Left => rect.X,
-                TextAlign.Right => rect.Right - width,
-                _ => rect.X + (rect.Width - width) / 2,
-            };
-            var pos = new Vector2(x, firstTop + l * lineHeight);
+            var pos = LinePosition(laid, l, font, size, align, rect);
             if (outline is { } o && o.A > 0)
             {
                 for (int k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4;
-                    font.Draw(line, laid.Spots[l], pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, o);
+                    font.Draw(laid.Lines[l], laid.Spots[l], pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, o);
                 }
             }
-            font.Draw(line, laid.Spots[l], pos, size, color);
+            font.Draw(laid.Lines[l], laid.Spots[l], pos, size, color);
         }
+    }
+
+    /// <summary>The canvas area a label's glyphs (and outline) can touch; empty when it draws nothing.</summary>
+    public KRect Bounds(string text, bool bold, float size, TextAlign align, KRect rect, bool outline)
+    {
+        if (text.Length == 0 || size <= 0) return Rects.Empty;
+        var laid = Layout(text, bold);
+        var font = bold ? _bold : _regular;
+        var scale = size / FontAtlas.BaseSize;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (int l = 0; l < laid.Lines.Length; l++)
+        {
+            var ink = laid.Ink[l];
+            if (ink.Width <= 0) continue;
+            var pos = LinePosition(laid, l, font, size, align, rect);
+            left = MathF.Min(left, pos.X + ink.X * scale);
+            top = MathF.Min(top, pos.Y + ink.Y * scale);
+            right = MathF.Max(right, pos.X + ink.Right * scale);
+            bottom = MathF.Max(bottom, pos.Y + ink.Bottom * scale);
+        }
+        if (left > right) return Rects.Empty;
+        var margin = (outline ? OutlineThickness(size) : 0) + 1;
+        return new KRect(left - margin, top - margin, right - left + 2 * margin, bottom - top + 2 * margin);
+    }
+
+    private static float OutlineThickness(float size) => MathF.Max(1.5f, size * 0.06f);
+
+    // Top-left of line l: lines centred as a block on the rectangle's middle (on the ink of digits and capitals).
+    private static Vector2 LinePosition(Laid laid, int l, FontAtlas font, float size, TextAlign align, KRect rect)
+    {
+        var scale = size / FontAtlas.BaseSize;
+        var lineHeight = size * LineSpacing;
+        var blockHeight = lineHeight * (laid.Lines.Length - 1);
+        var firstTop = rect.Y + rect.Height / 2 - blockHeight / 2 - font.InkMiddle * scale;
+        var width = laid.Widths[l] * scale;
+        var x = align switch
+        {
+            TextAlign.Left => rect.X,
+            TextAlign.Right => rect.Right - width,
+            _ => rect.X + (rect.Width - width) / 2,
+        };
+        return new Vector2(x, firstTop + l * lineHeight);
     }
 
     /// <summary>Width in pixels of the widest line at a size.</summary>
@@ -84,6 +125,7 @@ internal sealed class TextLayout : IDisposable
         var glyphs = new int[lines.Length][];
         var spots = new GlyphSpot[lines.Length][];
         var widths = new float[lines.Length];
+        var ink = new KRect[lines.Length];
         var codepoints = new List<int>();
         var run = new List<int>();
         var boxes = new List<GlyphBox>();
@@ -112,8 +154,9 @@ internal sealed class TextLayout : IDisposable
             widths[l] = MarkPlacement.Place(CollectionsMarshal.AsSpan(codepoints), CollectionsMarshal.AsSpan(boxes), spots[l],
                 font.InkMiddle, MarkGap);
             glyphs[l] = run.ToArray();
+            ink[l] = InkBox(font, glyphs[l], spots[l]);
         }
-        laid = new Laid(glyphs, spots, widths);
+        laid = new Laid(glyphs, spots, widths, ink);
         _cache[key] = laid;
         return laid;
 
@@ -135,7 +178,25 @@ internal sealed class TextLayout : IDisposable
         [0xFBA4] = [0x0654, 0xFEE9], // heh with hamza above, isolated
     };
 
-    private sealed record Laid(int[][] Lines, GlyphSpot[][] Spots, float[] Widths);
+    // What FontAtlas.Draw covers for a line, in font units from the line's top-left: each drawn glyph's padded box.
+    private static KRect InkBox(FontAtlas font, int[] glyphs, GlyphSpot[] spots)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        var pad = font.Padding;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            var box = font.Box(glyphs[i]);
+            if (box.InkWidth <= 0 || box.InkHeight <= 0) continue;
+            left = MathF.Min(left, spots[i].X + box.InkLeft - pad);
+            top = MathF.Min(top, spots[i].Y + box.InkTop - pad);
+            right = MathF.Max(right, spots[i].X + box.InkLeft + box.InkWidth + pad);
+            bottom = MathF.Max(bottom, spots[i].Y + box.InkTop + box.InkHeight + pad);
+        }
+        return left > right ? default : new KRect(left, top, right - left, bottom - top);
+    }
+
+    /// <param name="Ink">Per line, the area its glyphs cover (font units from the line's top-left).</param>
+    private sealed record Laid(int[][] Lines, GlyphSpot[][] Spots, float[] Widths, KRect[] Ink);
 
     public void Dispose()
     {

@@ -58,27 +58,42 @@ internal sealed class WidgetDrawer
             _shapes.FillRounded(r, radius, tint.Apply(Box), tint.Apply(Box));
             _shapes.StrokeRounded(r, radius, (f.Focused ? 4 : 3) * scale, tint.Apply(f.Focused ? FillColor : BoxBorder));
         }
+        var at = Lay(f, r, scale);
+        if (at.Visual.Length > 0)
+            _text.Draw(at.Visual, false, at.Size, at.Align, at.Inner, tint.Apply(f.TextColor), null);
+        else if (!f.Focused && f.Placeholder.Length > 0)
+            _text.Draw(f.Placeholder, false, at.Size, at.Align, at.Inner, tint.Apply(Placeholder), null);
+
+        if (f.Focused && realTime % 1.0 < 0.55)
+        {
+            var c = tint.Apply(f.TextColor);
+            _shapes.FillRounded(at.Caret, 0, c, c);
+        }
+    }
+
+    /// <summary>The canvas area an input field can touch: its box, its text or placeholder, the caret.</summary>
+    public KRect InputFieldBounds(InputField f, KRect r, float scale)
+    {
+        var at = Lay(f, r, scale);
+        var shown = at.Visual.Length > 0 ? at.Visual : f.Placeholder;
+        return Rects.Union(Rects.Union(r, at.Caret), _text.Bounds(shown, false, at.Size, at.Align, at.Inner, false));
+    }
+
+    private readonly record struct FieldLayout(KRect Inner, float Size, string Visual, TextAlign Align, KRect Caret);
+
+    private FieldLayout Lay(InputField f, KRect r, float scale)
+    {
         var pad = 20 * scale;
         var inner = new KRect(r.X + pad, r.Y, MathF.Max(0, r.Width - 2 * pad), r.Height);
         var size = f.FontSize * scale;
         var visual = Shape(f);
         var rtl = visual.Length == 0 ? RtlTextShaper.ContainsRtl(f.Placeholder) || f.Placeholder.Length == 0 : RtlTextShaper.ContainsRtl(f.Text);
-        var align = rtl ? TextAlign.Right : TextAlign.Left;
-        if (visual.Length > 0)
-            _text.Draw(visual, false, size, align, inner, tint.Apply(f.TextColor), null);
-        else if (!f.Focused && f.Placeholder.Length > 0)
-            _text.Draw(f.Placeholder, false, size, align, inner, tint.Apply(Placeholder), null);
-
-        if (f.Focused && realTime % 1.0 < 0.55)
-        {
-            // The caret sits where the next letter goes: the left end of right-to-left text.
-            var width = _text.Measure(visual, false, size);
-            var x = rtl ? inner.Right - width - 4 * scale : inner.X + width + 4 * scale;
-            var h = size * 1.1f;
-            var caret = new KRect(x, r.Y + (r.Height - h) / 2, MathF.Max(2, 3 * scale), h);
-            var c = tint.Apply(f.TextColor);
-            _shapes.FillRounded(caret, 0, c, c);
-        }
+        // The caret sits where the next letter goes: the left end of right-to-left text.
+        var width = _text.Measure(visual, false, size);
+        var x = rtl ? inner.Right - width - 4 * scale : inner.X + width + 4 * scale;
+        var h = size * 1.1f;
+        var caret = new KRect(x, r.Y + (r.Height - h) / 2, MathF.Max(2, 3 * scale), h);
+        return new FieldLayout(inner, size, visual, rtl ? TextAlign.Right : TextAlign.Left, caret);
     }
 
     public void DrawParticles(ParticleEmitter e, Tint tint)

@@ -13,7 +13,7 @@ public enum MembersResult { Added, Unchanged, NotFound }
 /// The server's records, one per device address. Every operation is atomic on its own, so several
 /// server instances over one database agree.
 /// </summary>
-public interface IUserStore : IAsyncDisposable
+public interface IUserStore : ISaveStore, IAsyncDisposable
 {
     Task InitializeAsync(CancellationToken ct = default);
     Task<RegisterResult> RegisterAsync(string macIp, string userId, string deviceModel, CancellationToken ct = default);

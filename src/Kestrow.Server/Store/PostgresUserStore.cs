@@ -66,6 +66,7 @@ public sealed class PostgresUserStore : SqlUserStore
         await s.Command("SELECT pg_advisory_xact_lock(@p0)", SchemaLockKey).ExecuteNonQueryAsync(ct);
         await s.Command(TableSql("BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY")).ExecuteNonQueryAsync(ct);
         foreach (var sql in HealthTableSql) await s.Command(sql).ExecuteNonQueryAsync(ct);
+        foreach (var sql in SaveTablesSql) await s.Command(sql).ExecuteNonQueryAsync(ct);
         await s.CommitAsync(ct);
     }
 

@@ -9,7 +9,7 @@ namespace Kestrow.Server.Store;
 /// a store decides how writes reach its database (<see cref="WriteAsync"/>), and the database's own locks
 /// order them.
 /// </summary>
-public abstract class SqlUserStore : IUserStore
+public abstract partial class SqlUserStore : IUserStore
 {
     protected const string Table = "kestrow_users";
     protected const string HealthTable = "kestrow_health";

@@ -59,6 +59,7 @@ public sealed class SqliteUserStore : SqlUserStore
                 if (check != "ok") throw new StoreStartException($"{Path} is damaged ({check}): move it aside or restore a backup");
                 s.Command(TableSql("INTEGER PRIMARY KEY")).ExecuteNonQuery();
                 foreach (var sql in HealthTableSql) s.Command(sql).ExecuteNonQuery();
+                foreach (var sql in SaveTablesSql) s.Command(sql).ExecuteNonQuery();
                 // A file the system lets us read but not write opens without complaint: find out now.
                 if (!await ProbeWriteAsync(s, ct)) throw new StoreStartException($"{Path} has lost its health row: move it aside or restore a backup");
             }

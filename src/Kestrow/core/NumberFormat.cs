@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrow.Platform;
 
 namespace Kestrow.Core;
 
@@ -9,15 +10,41 @@ public static class NumberFormat
     private static readonly double Log1000 = Math.Log(1000);
     private static readonly double[] Pow10 = { 1, 10, 100 };
 
+    // The notation the player chose, for the game running on this thread; once that game has ended, or another one
+    // (a test's next) runs, amounts are written with the suffixes again.
+    [ThreadStatic] private static GameHost? _notationHost;
+    [ThreadStatic] private static NumberNotation _notation;
+
+    /// <summary>The notation of the game running on this thread; the suffixes when it chose none.</summary>
+    public static NumberNotation Notation
+        => _notationHost is { HasQuit: false } && ReferenceEquals(_notationHost, GameHost.Current) ? _notation : NumberNotation.Suffix;
+
+    /// <summary>Every amount the game on <paramref name="host"/> shows from now on is written in this notation.</summary>
+    public static void UseNotation(GameHost host, NumberNotation notation)
+    {
+        _notationHost = host;
+        _notation = notation;
+    }
+
+    /// <summary>An amount in the notation the player chose (<see cref="Notation"/>).</summary>
+    public static string GetTextUnit(double value) => GetTextUnit(value, Notation);
+
+    public static string GetTextUnit(double value, NumberNotation notation) => notation switch
+    {
+        NumberNotation.Scientific => PowerText(value, 1),
+        NumberNotation.Engineering => PowerText(value, 3),
+        _ => SuffixText(value),
+    };
+
     /// <summary>
     /// 1000 and more: three significant figures and a suffix (1.5K, 12.3K, 123K); below 1000 the
     /// rounded whole number. A negative amount is shown the same way with its sign (-1.5K), so a debt
     /// never spills a row of digits out of its counter.
     /// </summary>
-    public static string GetTextUnit(double value)
+    public static string SuffixText(double value)
     {
         if (double.IsNaN(value)) return "0";
-        if (value <= -1000) return "-" + GetTextUnit(-value);
+        if (value <= -1000) return "-" + SuffixText(-value);
         if (!(value >= 1000)) return NumberText(RoundTo(value, 0));
         if (double.IsPositiveInfinity(value)) return "∞";
         int power = (int)(Math.Log(value) / Log1000);
@@ -28,6 +55,38 @@ public static class NumberFormat
         int decimals = scaled < 10 ? 2 : scaled < 100 ? 1 : 0;
         return NumberText(RoundTo(scaled, decimals)) + Suffixes[power - 1];
     }
+
+    /// <summary>
+    /// 1000 and more: three significant figures and the power of ten, a multiple of <paramref name="step"/>
+    /// (1.23e45 for step 1, 123e45 for step 3); smaller amounts and signs as the suffixes write them. A mantissa
+    /// that rounds up to the next power moves to it (999999 is 1e6, never 10e5).
+    /// </summary>
+    private static string PowerText(double value, int step)
+    {
+        if (double.IsNaN(value)) return "0";
+        if (value <= -1000) return "-" + PowerText(-value, step);
+        if (!(value >= 1000)) return NumberText(RoundTo(value, 0));
+        if (double.IsPositiveInfinity(value)) return "∞";
+        var exponent = (int)Math.Floor(Math.Log10(value));
+        exponent -= exponent % step;
+        var mantissa = Mantissa(value, exponent);
+        // Rounding (or a log10 a hair under an exact power) can reach the next power.
+        if (mantissa >= Pow10Of(step))
+        {
+            exponent += step;
+            mantissa = Mantissa(value, exponent);
+        }
+        return NumberText(mantissa) + "e" + exponent.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The value over 10^exponent, to three significant figures.
+    private static double Mantissa(double value, int exponent)
+    {
+        var m = value / Math.Pow(10, exponent);
+        return RoundTo(m, m < 10 ? 2 : m < 100 ? 1 : 0);
+    }
+
+    private static double Pow10Of(int step) => step == 1 ? 10 : 1000;
 
     /// <summary>Rounds to the nearest integer, halves to even (2.5 gives 2, 3.5 gives 4).</summary>
     public static double RoundNumber(double num) => Math.Round(num, MidpointRounding.ToEven);
@@ -77,6 +136,33 @@ public static class NumberFormat
         if (h > 0) return HourWord + h.ToString(CultureInfo.InvariantCulture);
         if (m > 0) return MinuteWord + m.ToString(CultureInfo.InvariantCulture);
         return SecondWord + s.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Day, hour, minute and second, shaped for right-to-left display.
+    private static readonly string[] DurationWords =
+        { RtlTextShaper.Shape("روز"), RtlTextShaper.Shape("ساعت"), RtlTextShaper.Shape("دقیقه"), RtlTextShaper.Shape("ثانیه") };
+    private static readonly long[] DurationUnits = { 86400, 3600, 60, 1 };
+    /// <summary>Durations from this many days on are written as "more than 999 days".</summary>
+    public const long DurationDaysCap = 1000;
+    private static readonly string BeyondDaysCap = RtlTextShaper.Shape("بیش از 999 روز");
+
+    /// <summary>
+    /// A wait as its two largest units, in Persian, as a right-to-left line shows it: "3 دقیقه 20 ثانیه" (3 minutes
+    /// 20 seconds), "1 ساعت 5 دقیقه", "2 روز 3 ساعت"; a zero second unit is left out ("4 دقیقه"); 1000 days and more
+    /// is "more than 999 days". Whole seconds; below one second is one second.
+    /// </summary>
+    public static string DurationText(long seconds)
+    {
+        seconds = Math.Max(1, seconds);
+        if (seconds >= DurationDaysCap * DurationUnits[0]) return BeyondDaysCap;
+        var unit = 0;
+        while (seconds < DurationUnits[unit]) unit++;
+        var first = seconds / DurationUnits[unit];
+        var word = DurationWords[unit] + " " + first.ToString(CultureInfo.InvariantCulture);
+        if (unit == DurationUnits.Length - 1) return word;
+        var second = seconds % DurationUnits[unit] / DurationUnits[unit + 1];
+        // Visual order: the first unit is read first, at the right end.
+        return second == 0 ? word : DurationWords[unit + 1] + " " + second.ToString(CultureInfo.InvariantCulture) + " " + word;
     }
 
     private static void SplitTime(float time, out int hours, out int minutes, out int seconds)

@@ -22,6 +22,8 @@ public sealed class PlayerPrefsManager : Behaviour
     public int LegendaryBladeActive, LegendaryBladeActive_ID, LegendaryBlade_AdsTimer;
 
     private readonly string[] _boosterKeys;
+    private long _mirroredWrites = -1;
+    private int _mirroredStation;
     private readonly KeyCache _xpKey = new("CurrentXpCollected"), _trailKey = new("Is_TrailMission_Complete"),
         _sellKey = new("Mission_Sell_Season"), _levelMissionKey = new("CurrentLevel_Missions_IsComplete");
 
@@ -35,6 +37,11 @@ public sealed class PlayerPrefsManager : Behaviour
     public override void Update()
     {
         var s = Store;
+        // The mirror is up to date while no key has been written and it mirrors the same station.
+        var writes = s.Writes;
+        if (writes >= 0 && writes == _mirroredWrites && Station_Id == _mirroredStation) return;
+        _mirroredWrites = writes;
+        _mirroredStation = Station_Id;
         Player_Level = s.GetInt(Keys.Player_Level);
         Tutorial_CurrentXpCollected = s.GetFloat(_xpKey.For(Player_Level));
         Current_Level_Xp = s.GetFloat(Keys.Current_Level_Xp);

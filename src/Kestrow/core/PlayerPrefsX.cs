@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Kestrow.Platform;
 
 namespace Kestrow.Core;
@@ -50,8 +51,20 @@ public static class PlayerPrefsX
     public static bool TryStringToDouble(string? target, out double value)
     {
         if (string.IsNullOrEmpty(target)) { value = 0; return true; }
-        if (double.TryParse(target, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value)) return true;
+        // The balance and the yields are read every frame as the same stored text: parse each text once.
+        var parsed = _parsed ??= new ParsedText[ParsedSlots];
+        ref var slot = ref parsed[RuntimeHelpers.GetHashCode(target) & (ParsedSlots - 1)];
+        if (ReferenceEquals(slot.Text, target)) { value = slot.Value; return true; }
+        if (double.TryParse(target, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value))
+        {
+            slot = new ParsedText(target, value);
+            return true;
+        }
         value = 0;
         return false;
     }
+
+    private const int ParsedSlots = 64;
+    private readonly record struct ParsedText(string? Text, double Value);
+    [ThreadStatic] private static ParsedText[]? _parsed;
 }

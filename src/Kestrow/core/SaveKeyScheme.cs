@@ -41,7 +41,8 @@ public sealed class SaveKeyScheme : IStoreKeyRules
         Add(Kind.Int, Flatten(Keys.Crops_Lock), Flatten(Keys.Station_LevelUP));
         Add(Kind.Float, Keys.Current_Level_Xp);
         Add(Kind.Float, Keys.Current_StationTime, Flatten(Keys.Station_LevelUP_CollectDarsad));
-        Add(Kind.Text, OnlineKeys.DB_MacIp, OnlineKeys.DB_User_ID);
+        Add(Kind.Text, OnlineKeys.DB_MacIp, OnlineKeys.DB_User_ID, CloudSaveKeys.CloudSave_User_ID, CloudSaveKeys.CloudSave_SecretHint);
+        _rules[CloudSaveKeys.CloudSave_Version] = new Rule(Kind.Int, 0);
         foreach (var (key, min, max) in StoredRanges.IntRanges(maxStationLevel)) _rules[key] = new Rule(Kind.Int, min, max);
     }
 

@@ -4,7 +4,7 @@ namespace Kestrow.Field;
 
 /// <summary>
 /// A scenery creature (a butterfly) looping a figure of eight around where it was placed; its animator's float
-/// "AnimSpeed" sets the pace, so the sunny day speeds it up.
+/// "AnimSpeed" sets the pace, so the sunny day speeds it up (never beyond its usual pace with reduced motion).
 /// </summary>
 public sealed class FlutterProp : Behaviour
 {
@@ -22,7 +22,9 @@ public sealed class FlutterProp : Behaviour
             _home = Owner.LocalPosition;
             _placed = true;
         }
-        Phase += DeltaTime * Speed.GetFloat("AnimSpeed") / SecondsPerLoop;
+        var pace = Speed.GetFloat("AnimSpeed");
+        if (Host.ReducedMotion) pace = Math.Min(pace, 1);
+        Phase += DeltaTime * pace / SecondsPerLoop;
         var a = Phase * MathF.Tau;
         Owner.LocalPosition = new Vec2(_home.X + RadiusX * MathF.Sin(a), _home.Y + RadiusY * MathF.Sin(2 * a));
         // Wings: a quick squash that reads as flapping.

@@ -2,7 +2,7 @@ using Kestrow.Platform;
 
 namespace Kestrow.Field;
 
-/// <summary>Turns its object steadily; faster while the animator's bool says so (the sun in sun mode).</summary>
+/// <summary>Turns its object steadily; faster while the animator's bool says so (the sun in sun mode), unless motion is reduced.</summary>
 public sealed class Spin : Behaviour
 {
     public float DegreesPerSecond = 8;
@@ -12,7 +12,7 @@ public sealed class Spin : Behaviour
 
     public override void Update()
     {
-        var fast = Animator != null && Animator.GetBool(FastBool);
+        var fast = Animator != null && Animator.GetBool(FastBool) && !Host.ReducedMotion;
         Owner.Rotation = (Owner.Rotation + (fast ? FastDegreesPerSecond : DegreesPerSecond) * DeltaTime) % 360;
     }
 }

@@ -13,6 +13,12 @@ public sealed record OnlineSettings
     public string FriendsInviteDataUrl { get; init; } = "http://127.0.0.1:5080/users/members";
     /// <summary>The time page (GET).</summary>
     public string InternetUrl { get; init; } = "http://127.0.0.1:5080/time";
+    /// <summary>Upload the save to the cloud (form post).</summary>
+    public string SaveUploadUrl { get; init; } = "http://127.0.0.1:5080/saves/upload";
+    /// <summary>Restore a cloud save with the code and the recovery secret (form post).</summary>
+    public string SaveRestoreUrl { get; init; } = "http://127.0.0.1:5080/saves/restore";
+    /// <summary>Seconds a cloud-save request may take (it carries the whole save).</summary>
+    public double SaveTimeoutSeconds { get; init; } = 30;
     /// <summary>Seconds before the refresh button can be tapped again.</summary>
     public int RefreshTime { get; init; } = 60;
     /// <summary>Seconds a request may take before it counts as failed.</summary>
@@ -23,11 +29,13 @@ public sealed record OnlineSettings
     internal void Validate(Action<bool, string, string> require)
     {
         foreach (var (field, url) in new[] { ("postDataUrl", PostDataUrl), ("getDataUrl", GetDataUrl), ("inviteDataUrl", InviteDataUrl),
-                     ("friendsInviteDataUrl", FriendsInviteDataUrl), ("internetUrl", InternetUrl) })
+                     ("friendsInviteDataUrl", FriendsInviteDataUrl), ("internetUrl", InternetUrl), ("saveUploadUrl", SaveUploadUrl),
+                     ("saveRestoreUrl", SaveRestoreUrl) })
             require(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps),
                 "online." + field, $"must be an http or https address, not '{url}'");
         require(RefreshTime is >= 0 and <= 86400, "online.refreshTime", "must lie between 0 and 86400 seconds");
         require(RequestTimeoutSeconds is > 0 and <= 120, "online.requestTimeoutSeconds", "must lie above 0 and at most 120");
+        require(SaveTimeoutSeconds is > 0 and <= 300, "online.saveTimeoutSeconds", "must lie above 0 and at most 300");
         require(GemCollectValue.Length == 7, "online.gemCollectValue", "needs exactly 7 amounts");
         foreach (var g in GemCollectValue) require(g >= 0, "online.gemCollectValue", "amounts must not be negative");
     }

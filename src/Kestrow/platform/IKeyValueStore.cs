@@ -36,6 +36,12 @@ public interface IKeyValueStore : IDisposable
     /// </summary>
     void ReportUnreadable(string key, string reason) { }
 
+    /// <summary>
+    /// Counts the sets and deletes so far: while it stands still, every read gives what it gave before. Negative
+    /// when the store does not count (readers then cannot skip anything).
+    /// </summary>
+    long Writes => -1;
+
     /// <summary>Whether changes are reaching the disk; read every frame by the farm's warning, so it must be cheap.</summary>
     StoreHealth Health => StoreHealth.Saving;
 

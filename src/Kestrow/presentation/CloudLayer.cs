@@ -4,7 +4,8 @@ namespace Kestrow.Presentation;
 
 /// <summary>
 /// What the cloud layer looks like at each moment of the transition's state: the puffs roll in from the edges,
-/// close over the screen at the covering moment, hold, and draw back; a veil behind them leaves no gap.
+/// close over the screen at the covering moment, hold, and draw back; a veil behind them leaves no gap. With reduced
+/// motion the puffs stay away and the veil alone fades over the screen and off again.
 /// </summary>
 public sealed class CloudLayer : Behaviour
 {
@@ -31,8 +32,9 @@ public sealed class CloudLayer : Behaviour
     public override void LateUpdate()
     {
         var cover = Animator.IsInState(State, Layer) ? Cover(Animator.GetNormalizedTime(Layer)) : 0;
-        foreach (var (puff, @out, over) in Puffs) puff.LocalPosition = Vec2.Lerp(@out, over, cover);
+        var still = Host.ReducedMotion;
+        foreach (var (puff, @out, over) in Puffs) puff.LocalPosition = still ? @out : Vec2.Lerp(@out, over, cover);
         // The veil is clear until the puffs are well in, and whole once they meet.
-        Veil.Alpha = Math.Clamp((cover - 0.55f) / 0.45f, 0, 1);
+        Veil.Alpha = still ? cover : Math.Clamp((cover - 0.55f) / 0.45f, 0, 1);
     }
 }

@@ -14,6 +14,8 @@ public sealed class CloudLoading_Manager : Behaviour
     public const int CloudLayer = 1;
     /// <summary>Normalised time of the state at which the clouds cover the screen.</summary>
     public const float CoverPoint = 0.59f;
+    /// <summary>With reduced motion the transition runs this many times faster.</summary>
+    public const float ReducedMotionSpeed = 2.5f;
 
     public GameManager GManager_Script = null!;
     /// <summary>Holds the state "CloudLoading" on layer 1.</summary>
@@ -32,6 +34,7 @@ public sealed class CloudLoading_Manager : Behaviour
         GManager_Script.SoundM_Script.CloudLoading_Btn();
         CloudLoading_Obj.Active = true;
         MenuActive_State = true;
+        PopUP_UI_Anim.Speed = Host.ReducedMotion ? ReducedMotionSpeed : 1;
         PopUP_UI_Anim.Play(CloudLoading, CloudLayer);
         Seat.Open();
         _playing++;

@@ -33,7 +33,9 @@ public sealed class RewardFlight
 {
     // Waits in a routine resume a hair early rather than a frame late; the same here.
     private const float Epsilon = 1e-6f;
-    private bool _started, _landed, _settled;
+    /// <summary>With reduced motion an icon sets off this close to its target: a short hop instead of a flight.</summary>
+    public const float ReducedMotionHop = 90;
+    private bool _started, _landed, _settled, _hopped;
     private float _age, _landedFor, _lingered;
     private long _launchFrame = -1;
 
@@ -69,7 +71,7 @@ public sealed class RewardFlight
 
     public void Reset()
     {
-        _started = _landed = _settled = false;
+        _started = _landed = _settled = _hopped = false;
         _age = _landedFor = _lingered = 0;
     }
 
@@ -109,6 +111,11 @@ public sealed class RewardFlight
         _started = true;
 
         var moving = _age + Epsilon >= kind.Delay;
+        if (moving && !_hopped && icon.Scene?.Host.ReducedMotion == true)
+        {
+            _hopped = true;
+            icon.SetWorldCenter(ShortStart(icon.WorldCenter, target.WorldCenter));
+        }
         if (moving) MoveTowards(icon, target.WorldCenter, speed * frameTime);
         if ((target.WorldCenter - icon.WorldCenter).Length > kind.ArrivalDistance)
             return moving ? RewardFlightStep.Moving : RewardFlightStep.Waiting;
@@ -117,6 +124,14 @@ public sealed class RewardFlight
         if (_landed) return RewardFlightStep.Landing;
         _landed = true;
         return RewardFlightStep.Landed;
+    }
+
+    /// <summary>Where an icon flying from <paramref name="from"/> to <paramref name="to"/> sets off with reduced motion.</summary>
+    public static Vec2 ShortStart(Vec2 from, Vec2 to)
+    {
+        var delta = from - to;
+        var distance = delta.Length;
+        return distance <= ReducedMotionHop ? from : to + delta * (ReducedMotionHop / distance);
     }
 
     private static void MoveTowards(SceneObject icon, Vec2 to, float maxStep)

@@ -3,26 +3,7 @@ using Kestrow.Platform;
 namespace Kestrow.Profile;
 
 /// <summary>A colour button of the avatar editor: one colour of the open slot, carrying the edited model.</summary>
-public sealed class EditAvatar_Item_Color : Behaviour
+public sealed class EditAvatar_Item_Color : AvatarEditButton
 {
-    public ProfileMenuManager? PMM_Script;
-    public int Item_Type_ID, Item_Model_ID, Gender_Type_ID, Item_Color_ID;
     public Image Item_Color_CurrentImage = null!;
-    public SceneObject Deactive_Mode = null!, Active_Mode = null!, Lock_Mode = null!;
-    public int CurrentItem_State_ID;
-
-    public override void Start() => PMM_Script ??= Host.Scene.FindBehaviour<ProfileMenuManager>();
-
-    public void Button_Action()
-    {
-        if (PMM_Script == null)
-        {
-            Start();
-            return;
-        }
-        PMM_Script.Avatar_Item_Tapped(CurrentItem_State_ID, Item_Type_ID, Item_Model_ID, Gender_Type_ID, Item_Color_ID);
-    }
-
-    public void ModeManager(int Item_State_ID)
-        => CurrentItem_State_ID = AvatarItemModes.Show(Item_State_ID, Deactive_Mode, Active_Mode, Lock_Mode);
 }

@@ -19,6 +19,9 @@ public sealed partial class ProfileMenuManager
     /// <summary>The profile menu's place on the menu stack.</summary>
     public MenuEntry Menu = null!;
 
+    /// <summary>Raised when the profile menu has opened (the window starts loading the avatar's pictures then).</summary>
+    public event Action? ProfileMenuOpened;
+
     /// <summary>Raised when the profile menu has closed (the tutorial checks its step on it).</summary>
     public event Action? ProfileMenuClosing;
 
@@ -36,6 +39,7 @@ public sealed partial class ProfileMenuManager
             // The stack hides the scenery, slides the lower bar away and stops the blade.
             Menu.Open();
             Menu_Tab_Manager(0);
+            ProfileMenuOpened?.Invoke();
         }
         else if (ID == 1)
         {

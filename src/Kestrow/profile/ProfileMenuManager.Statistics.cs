@@ -53,7 +53,11 @@ public sealed partial class ProfileMenuManager
         var minutes = (uint)silo < (uint)Siloo_LevelsTime.Length ? Siloo_LevelsTime[silo] : 0;
         Siloo_StorageTxt.Value = MinutesText + minutes.ToString(CultureInfo.InvariantCulture);
         CompleteMissionTxt.Value = store.GetInt(MissionKeys.CompleteMissions_Number).ToString(CultureInfo.InvariantCulture);
+        StatisticsLoaded?.Invoke();
     }
+
+    /// <summary>The profile page was filled (the income chart follows).</summary>
+    public event Action? StatisticsLoaded;
 
     /// <summary>"##,#": the digits with the thousands grouped by commas.</summary>
     public static string GroupedThousands(int value) => value.ToString("#,#", CultureInfo.InvariantCulture) is { Length: > 0 } s ? s : "0";

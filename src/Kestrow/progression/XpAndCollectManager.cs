@@ -1,6 +1,7 @@
 using System.Collections;
 using Kestrow.Core;
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Progression;
 
@@ -48,8 +49,9 @@ public sealed class XpAndCollectManager : Behaviour
             var icon = XpQueue.Dequeue();
             icon.Active = true;
             var start = (uint)id < (uint)StationsPos.Length ? StationsPos[id].WorldCenter : new Vec2(GameHost.CanvasWidth / 2, GameHost.CanvasHeight / 2);
-            icon.SetWorldCenter(start);
             TargetPosition = XpTargetImage.WorldCenter;
+            if (Host.ReducedMotion) start = RewardFlight.ShortStart(start, TargetPosition);
+            icon.SetWorldCenter(start);
             var duration = Host.Services.Random.Range(minAnimDuration, maxAnimDuration);
             Host.Tweens.MoveWorld(icon, TargetPosition, duration, easeType, () => Arrived(icon));
         }

@@ -101,14 +101,16 @@ internal static class AvatarEditorBuilder
         profile.Boy_Select_Tab = boySelected;
         profile.Girl_Select_Tab = girlSelected;
 
-        var portrait = AvatarPortraitBuilder.Build(column, (PreviewW - PortraitSize) / 2, GenderH + Theme.Gap, PortraitSize,
+        // As large as the column leaves room for between the gender tabs and the buttons under it.
+        var size = Math.Min(PortraitSize, h - GenderH - ActionH - 3 * Theme.Gap);
+        var portrait = AvatarPortraitBuilder.Build(column, (PreviewW - size) / 2, GenderH + Theme.Gap, size,
             "Boy_Face_All", "Girl_Face_All", null, border: 8);
         db.Boy_Items_CurrentImages = portrait.BoyLayers;
         db.Girl_Items_CurrentImages = portrait.GirlLayers;
         profile.Boy_Face_All = portrait.Boy;
         profile.Girl_Face_All = portrait.Girl;
 
-        var actionsY = GenderH + PortraitSize + 2 * Theme.Gap;
+        var actionsY = GenderH + size + 2 * Theme.Gap;
         Ui.IconButton(column, "Random_Avatar_Btn", "icon_sparkles", RandomText, PreviewW / 2 + 8, actionsY, ActionW, ActionH, Theme.Sky,
             () => profile.Avatar_Menu_Buttons_Action(3), size: 36);
         var save = Ui.IconButton(column, "Save_Avatar_Btn", "icon_check", SaveText, PreviewW / 2 - ActionW - 8, actionsY, ActionW, ActionH,

@@ -33,5 +33,7 @@ internal static class DevControlsBuilder
         store.SetBool(Game_FirstTutorial.IsGame_FirstTutorial_Complete, true);
         gm.LvlManager_Script.CheckItemUnlock();
         gm.GFTutorial_Script.SetAndCheck_TutorialMissions();
+        // The badge shows the avatar now that it is unlocked.
+        gm.ProfileMManager_Script.Update_Current_Character_ItemsAndColors(true);
     }
 }

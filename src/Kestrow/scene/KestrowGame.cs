@@ -72,11 +72,16 @@ public sealed class KestrowGame : IDisposable
         var controllers = root.AddChild("Controllers");
         var layers = ScreenLayers.Create(root);
         controllers.AddComponent(new LocalTimeManager());
+        var playerOptions = controllers.AddComponent(new PlayerOptions());
+        playerOptions.Load();
         var sound = controllers.AddComponent(new SoundManager());
         var gm = GameManager = controllers.AddComponent(new GameManager());
         var shop = ShopManager = controllers.AddComponent(new ShopManager());
         var profile = ProfileMenuManager = controllers.AddComponent(new ProfileMenuManager());
-        var menus = gm.Menus = controllers.AddComponent(new MenuStack { Game = gm, Shade = BuildShade(layers.MenuShade) });
+        var menus = gm.Menus = controllers.AddComponent(new MenuStack
+        {
+            Game = gm, Shade = BuildShade(layers.MenuShade), FarmLayers = [layers.Field, layers.FarmHud, layers.FarmControls],
+        });
         controllers.AddComponent(new PlayerPrefsManager(Settings.Diagnostics.MirrorStationId, Settings.Diagnostics.MirrorBoosterCount));
         var missions = gm.MissionManager_Script = controllers.AddComponent(new MissionManager());
         gm.FarmerLevelBought += missions.Farmer_LevelBought;
@@ -93,7 +98,7 @@ public sealed class KestrowGame : IDisposable
         var parts = new SceneParts
         {
             Layers = layers, Controllers = controllers, Game = gm, Shop = shop, Profile = profile, Sound = sound, Menus = menus,
-            Settings = Settings,
+            Settings = Settings, Options = playerOptions,
         };
 
         gm.Enveronment_Canvas = FarmBackdropBuilder.Build(layers.Field);
@@ -124,7 +129,9 @@ public sealed class KestrowGame : IDisposable
         var xp = ProfileBadgeBuilder.Build(parts);
         var (avatarLock, avatarTab) = ProfileMenuBuilder.Build(parts);
         var missionButton = MissionsMenuBuilder.Build(parts, ads, Countdowns["DailyMission_TimeCounter"], xp);
-        UnlocksBuilder.Build(parts, new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab, map.Button), truck);
+        var farmButtons = new FarmButtons(shopButton, farmers, invite, missionButton, avatarLock, avatarTab, map.Button);
+        UnlocksBuilder.Build(parts, farmButtons, truck);
+        HotkeysBuilder.Build(parts, farmButtons, map, gm.Profile_CanvasGroup!.Owner);
         yield return 5;
         var levelState = LevelPanelsBuilder.Build(layers.Dialogs, gm, menus);
         levelState.Close_Button_Menu = profile.ProfileMenu_CloseBtn.Owner;

@@ -119,20 +119,40 @@ internal static class ProfileMenuBuilder
         return AnimatorController.Toggle("ProfileMenu", "IsActiveMenuTab", locked, open);
     }
 
+    /// <summary>Height of the settings tab's two cards; the band under them holds the save section.</summary>
+    public const float SettingsCardH = 300, DisplayCardW = 1000;
+
+    // Sound at the right, display at the left, and under both the band the save buttons stand in.
     private static void BuildSettingsPage(SceneParts parts, SceneObject page)
     {
         var profile = parts.Profile;
-        var card = Ui.Panel(page, "Volumes", (page.Size.X - 1100) / 2, 60, 1100, 360, Theme.Parchment, radius: Theme.CardRadius, shadow: true,
+        var cardW = page.Size.X - 2 * Theme.Margin - Theme.Gap - DisplayCardW;
+        var card = Ui.Panel(page, "Volumes", page.Size.X - Theme.Margin - cardW, 0, cardW, SettingsCardH, Theme.Parchment, radius: Theme.CardRadius,
+            shadow: true, border: Theme.Tan);
+        profile.GameMusic_Slider = VolumeRow(card, "GameMusic_Slider", "icon_music", MusicText, 40, parts.Settings.Profile.MusicSlider, profile.Set_GameMusic_Slider);
+        profile.GameSFX_Slider = VolumeRow(card, "GameSFX_Slider", "icon_sound", EffectsText, 170, parts.Settings.Profile.SfxSlider, profile.Set_GameSFX_Slider);
+        var display = Ui.Panel(page, "Display", Theme.Margin, 0, DisplayCardW, SettingsCardH, Theme.Parchment, radius: Theme.CardRadius, shadow: true,
             border: Theme.Tan);
-        profile.GameMusic_Slider = VolumeRow(card, "GameMusic_Slider", "icon_music", MusicText, 50, parts.Settings.Profile.MusicSlider, profile.Set_GameMusic_Slider);
-        profile.GameSFX_Slider = VolumeRow(card, "GameSFX_Slider", "icon_sound", EffectsText, 200, parts.Settings.Profile.SfxSlider, profile.Set_GameSFX_Slider);
+        DisplaySettingsBuilder.Build(display, parts.Options);
+        var gm = parts.Game;
+        // Amounts already on screen are written again in the new notation; lists are rebuilt as their menus open.
+        parts.Options.NotationChanged += () =>
+        {
+            gm.UpdateCoinText();
+            gm.Station_AmountsChanged();
+            if (gm.IsUpgradeMode) gm.Upgrade_ModeChange();
+        };
+        var saves = page.AddChild("Save_Section", Theme.Margin, SettingsCardH + Theme.Gap, page.Size.X - 2 * Theme.Margin,
+            page.Size.Y - SettingsCardH - Theme.Gap);
+        SaveSettingsBuilder.Build(parts, saves);
     }
 
     private static Slider VolumeRow(SceneObject card, string name, string icon, string label, float y, float value, Action changed)
     {
-        Ui.Sprite(card, name + "_Icon", icon, 1100 - 150, y, 110, 110);
-        Ui.Label(card, name + "_Label", label, 1100 - 400, y, 230, 110, Theme.HeadingSize, Theme.Ink, bold: true, align: TextAlign.Right);
-        var o = card.AddChild(name, 60, y + 25, 620, 60);
+        var w = card.Size.X;
+        Ui.Sprite(card, name + "_Icon", icon, w - 130, y - 4, 92, 92);
+        Ui.Label(card, name + "_Label", label, w - 320, y, 180, 84, Theme.HeadingSize, Theme.Ink, bold: true, align: TextAlign.Right);
+        var o = card.AddChild(name, 50, y + 14, w - 400, 56);
         var slider = o.AddComponent(new Slider { Min = 0, Max = 1 });
         slider.SetValueWithoutNotify(value);
         slider.AddListener(_ => changed());

@@ -34,7 +34,7 @@ internal static class ProfilePageBuilder
     {
         var profile = parts.Profile;
         var w = page.Size.X;
-        var card = Ui.Panel(page, "NameCard", w - CardW - Theme.Margin, 0, CardW, GridH, Theme.Parchment, radius: Theme.CardRadius, shadow: true,
+        var card = Ui.Panel(page, "NameCard", w - CardW - Theme.Margin, 0, CardW, StatisticsChartsBuilder.ViewTop + GridH, Theme.Parchment, radius: Theme.CardRadius, shadow: true,
             border: Theme.Tan);
         var portrait = AvatarPortraitBuilder.Build(card, CardW - 200, 30, 170, "Profile_Boy_Items", "Profile_Girl_Items", "Profile_Default_Item",
             border: 6);
@@ -50,7 +50,9 @@ internal static class ProfilePageBuilder
         profile.Profile_Current_XpSlider = track.AddComponent(new ValueBar(fill));
         profile.Profile_Current_XpTxt = Ui.Caption(track, "Profile_Current_XpTxt", "", 0, 0, CardW - 60, 50, Theme.SmallSize);
         BuildInviteLine(parts, card);
-        BuildStatistics(profile, page, w - CardW - 2 * Theme.Margin - Theme.Gap);
+        var statsW = w - CardW - 2 * Theme.Margin - Theme.Gap;
+        var figures = BuildStatistics(profile, page, statsW);
+        StatisticsChartsBuilder.Build(parts, page, figures, statsW);
         BuildRenamePanel(parts, page);
     }
 
@@ -73,10 +75,10 @@ internal static class ProfilePageBuilder
         return o;
     }
 
-    // Three columns of three: icon, name and value of each figure.
-    private static void BuildStatistics(ProfileMenuManager profile, SceneObject page, float width)
+    // Three columns of three: icon, name and value of each figure; over them the choice of this view or the income's.
+    private static SceneObject BuildStatistics(ProfileMenuManager profile, SceneObject page, float width)
     {
-        var grid = page.AddChild("Statistics", Theme.Margin, 0, width, GridH);
+        var grid = page.AddChild("Statistics", Theme.Margin, StatisticsChartsBuilder.ViewTop, width, GridH);
         var cell = new Vec2((width - 2 * Theme.SmallGap) / 3, CellH);
         for (int k = 0; k < Statistics.Length; k++)
         {
@@ -99,6 +101,7 @@ internal static class ProfilePageBuilder
                 default: profile.CompleteMissionTxt = value; break;
             }
         }
+        return grid;
     }
 
     // Over the page: the new name, and the free or the paid save (only one shows).

@@ -118,7 +118,7 @@ internal static class ShopBuilder
         shop.Card_Upgrade_Parent = frame.Holder.AddChild("Card_Upgrade_Parent", 0, 0, 0, 0).Hidden();
 
         BuildTabs(body, frame.BodyWidth, gm, shop);
-        shop.Coin_Upgrade_Prefab = new Template("Coin_Upgrade_Prefab", () => CoinItem(settings));
+        shop.Coin_Upgrade_Prefab = new Template("Coin_Upgrade_Prefab", () => CoinItem(settings, gm));
         shop.Card_Upgrade_Prefab = new Template("Card_Upgrade_Prefab", () => CardItem(settings));
         return button;
     }
@@ -177,7 +177,7 @@ internal static class ShopBuilder
         return scroll;
     }
 
-    private static SceneObject CoinItem(ShopSettings settings)
+    private static SceneObject CoinItem(ShopSettings settings, GameManager gm)
     {
         var o = new SceneObject("Coin_Upgrade") { Size = new Vec2(ItemW, ItemH) };
         var c = o.AddComponent(new Shop_Coin_Type { Char_Upgrade_Value = settings.Coin_Char_Upgrade_Value, Titles = CoinTitles });
@@ -195,6 +195,8 @@ internal static class ShopBuilder
             border: Color.White, gradientTo: Theme.LeafDeep).Hidden();
         Ui.Sprite(auto, "Icon", "icon_tractor", 8, 8, 48, 48);
         parts.Buy.AddListener(c.CoinButtonUpgrade);
+        // While the coins are short, the wait for them stands in for "not enough".
+        TimeToAffordBuilder.Build(parts.NotEnough, gm, 0, 0, ItemW - 80, 42, 22, () => c.Upgrade_Card_Price, parts.Why, Theme.Clear);
         return o;
     }
 
@@ -221,7 +223,8 @@ internal static class ShopBuilder
         return o;
     }
 
-    private readonly record struct Face(SceneObject Frame, Text Title, SceneObject[] Farmers, SceneObject CropBadge, Image Crop, Text Description, Text Price, Button Buy);
+    private readonly record struct Face(SceneObject Frame, Text Title, SceneObject[] Farmers, SceneObject CropBadge, Image Crop, Text Description, Text Price, Button Buy,
+        SceneObject NotEnough, SceneObject Why);
 
     // The parts every upgrade card shares: headline, portrait frame with the farmers, description, price and buy button.
     private static Face CardFace(SceneObject o, Color accent, string currency)
@@ -247,11 +250,12 @@ internal static class ShopBuilder
 
         // Under the buy button: what shows while the item is out of reach.
         var locked = Ui.Panel(o, "NotEnough", 40, 348, ItemW - 80, 42, Color.Hex(0x8a7d72, 120), radius: 21);
-        Ui.Sprite(locked, "Lock", "icon_lock", ItemW - 80 - 44, 3, 36, 36);
-        Ui.Label(locked, "Text", NotEnoughText, 6, 0, ItemW - 80 - 52, 42, 24, Color.White, bold: true);
+        var why = locked.AddChild("Why", 0, 0, ItemW - 80, 42);
+        Ui.Sprite(why, "Lock", "icon_lock", ItemW - 80 - 44, 3, 36, 36);
+        Ui.Label(why, "Text", NotEnoughText, 6, 0, ItemW - 80 - 52, 42, 24, Color.White, bold: true);
         var buy = Ui.Button(o, "BuyButton", BuyText, 30, 344, ItemW - 60, 50, Theme.Leaf, size: 32);
         buy.Owner.Require<Image>().GradientTo = Theme.LeafDeep;
-        return new Face(frame, title, farmers, cropBack, crop, description, price, buy);
+        return new Face(frame, title, farmers, cropBack, crop, description, price, buy, locked, why);
     }
 
     private static SceneObject Icon(SceneObject frame, string name, string sprite)

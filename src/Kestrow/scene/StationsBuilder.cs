@@ -118,6 +118,8 @@ internal static class StationsBuilder
         Ui.Sprite(lockPanel, "Coin", "icon_coin", 72, 18, 40, 40);
         s.Price_text = Ui.Label(lockPanel, "Price_text", "", 110, 0, 104, 76, 36, Color.White, bold: true,
             outline: Color.Hex(0x000000, 110));
+        // Under the price while it is out of reach: how long the farmers' income takes to cover it.
+        TimeToAffordBuilder.Build(lockPanel, gm, -30, 84, 280, 44, 26, () => s.Station_Price);
 
         // Farmer-level badges.
         var badges = s.LevelUP_Object = o.AddChild("LevelUP_Object", -14, -18, 70, 70);
@@ -130,7 +132,7 @@ internal static class StationsBuilder
             s.LevelUp_Images[k] = badge.Hidden();
         }
 
-        BuildUpgradePanel(o, s, w, h);
+        BuildUpgradePanel(o, s, gm, w, h);
 
         var burst = o.AddChild("CollectParticleEffect", w / 2 - 5, h / 2 - 5, 10, 10);
         s.CollectParticleEffect = burst.AddComponent(new ParticleEmitter { ParticleSize = 44, Speed = 420, Lifetime = 0.7f });
@@ -140,7 +142,7 @@ internal static class StationsBuilder
         return o.AddComponent(s);
     }
 
-    private static void BuildUpgradePanel(SceneObject o, StationManager s, float w, float h)
+    private static void BuildUpgradePanel(SceneObject o, StationManager s, GameManager gm, float w, float h)
     {
         float pw = w - 12, ph = h - 12;
         var panel = s.Upgrade_Station = o.AddChild("Upgrade_Station", 6, 6, pw, ph).Hidden();
@@ -155,6 +157,7 @@ internal static class StationsBuilder
             outline: Color.Hex(0x000000, 140));
         Ui.Sprite(panel, "Coin", "icon_coin", 200, 38, 48, 48);
         s.UpgradeCoin_Text = Ui.Label(panel, "UpgradeCoin_Text", "", 250, 30, pw - 256, 64, 36, Theme.Ink, bold: true, align: TextAlign.Left);
+        TimeToAffordBuilder.Build(panel, gm, 112, 100, pw - 120, 36, 22, () => s.AtMaxLevel ? double.NaN : s.Quote.Price);
         var stepBadge = s.UpgradeStationStep_Badge = Ui.Panel(panel, "StepBadge", pw - 88, -24, 96, 48, Color.Hex(0xe8552f), radius: 24,
             shadow: true, border: Color.Hex(0xffffff));
         s.UpgradeStationStep_Text = Ui.Label(stepBadge, "UpgradeStationStep_Text", "+1", 0, 0, 96, 48, 30, Color.White, bold: true,

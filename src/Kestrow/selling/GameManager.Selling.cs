@@ -60,6 +60,8 @@ public sealed partial class GameManager
     public event Action? SellStarted;
     /// <summary>A sale's cards were collected and the new season began.</summary>
     public event Action? SellCollected;
+    /// <summary>The sale whose cards were collected last (what <see cref="SellCollected"/> announces).</summary>
+    public SaleRecord LastSale { get; private set; }
 
     /// <summary>0 opens the sell window, 1 closes it, 2 enters sell mode directly.</summary>
     public void SellCrops_Window(int State)
@@ -170,7 +172,9 @@ public sealed partial class GameManager
         var store = Store;
         if (store.GetInt(SellKeys.Sell_UnderWay) != 2) return;
         var v = store.GetDouble(SellKeys.Station_SellZarib_Value);
-        ShopManager_Script.AddOrReduce_Card(SellCards(v, store.GetDouble(SellKeys.Sell_MoreCard_Darsad)), true);
+        var cardBonus = store.GetDouble(SellKeys.Sell_MoreCard_Darsad);
+        LastSale = new SaleRecord(store.GetInt(Keys.Sell_Season), v, SellCards(v, cardBonus), cardBonus);
+        ShopManager_Script.AddOrReduce_Card(LastSale.Cards, true);
         SellSeason_Script.ShowSellSeason(v);
         SendActionNotification(2, 0, SellTexts.AddedStart + GetTextUnit(v) + SellTexts.AddedEnd);
 

@@ -111,6 +111,21 @@ public sealed class TouchController : Behaviour
 
     public void CanCollect(bool Can) => CantCollect = !Can;
 
+    /// <summary>Starts a cut that the game moves itself (the keyboard's sweep), as a finger landing at <paramref name="at"/>.</summary>
+    public void BeginSweep(Vec2 at)
+    {
+        Array.Clear(_handled);
+        _touch = at;
+        StartCut();
+    }
+
+    /// <summary>Moves the game's own cut on to <paramref name="at"/>.</summary>
+    public void SweepTo(Vec2 at)
+    {
+        _touch = at;
+        if (isCutting) UpdateCut();
+    }
+
     /// <summary>The blade reached a bought plot during this touch.</summary>
     public void Handled(int stationId)
     {

@@ -34,7 +34,7 @@ public sealed class RunningServer : IAsyncDisposable
         TimeProvider? time = null, string? dataDir = null)
     {
         // No rate limit unless a test is about it: the tests all come from one address.
-        options = (options ?? new ServerOptions { RateLimit = 0 }) with { Urls = "http://127.0.0.1:0" };
+        options = (options ?? new ServerOptions { RateLimit = 0, SaveRateLimit = 0 }) with { Urls = "http://127.0.0.1:0" };
         Func<Task> cleanUp;
         if (backend == Backend.Postgres)
         {

@@ -48,6 +48,48 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_played_out_state_holds_its_objects_in_place_and_still_answers_a_late_parameter()
+    {
+        var holder = _f.Root.AddChild("Holder");
+        var panel = holder.AddChild("Panel", 0, 1000, 100, 100);
+        var shown = new AnimatorState("Shown", 0.2f, new[] { new AnimTrack("Panel", AnimProperty.PositionY, null, 600, Ease.Linear) });
+        var hidden = new AnimatorState("Hidden", 0.2f, new[] { new AnimTrack("Panel", AnimProperty.PositionY, null, 1000, Ease.Linear) });
+        var animator = holder.AddComponent(new Animator(AnimatorController.Toggle("Menu", "IsOpen", hidden, shown)));
+        animator.SetBool("IsOpen", true);
+        _f.Step(30);
+        Assert.Equal(600, panel.LocalPosition.Y);
+
+        // Moved by something else, the held state puts it back in the next frame.
+        panel.LocalPosition = new Vec2(0, 10);
+        _f.Step(1);
+        Assert.Equal(600, panel.LocalPosition.Y);
+
+        animator.SetBool("IsOpen", false);
+        _f.Step(1);
+        Assert.Equal("Hidden", animator.GetCurrentStateName());
+        _f.Step(5);
+        Assert.Equal(1000, panel.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_transition_waiting_for_the_end_of_its_state_fires_once_the_state_has_played_out()
+    {
+        var holder = _f.Root.AddChild("Holder");
+        var pop = new AnimatorState("Pop", 0.25f, Array.Empty<AnimTrack>());
+        var idle = new AnimatorState("Idle", 0, Array.Empty<AnimTrack>());
+        var layer = new AnimatorLayer("Base", "Pop", new[] { pop, idle }, new[]
+        {
+            new AnimatorTransition("Pop", "Idle", Array.Empty<AnimCondition>(), AtEnd: true),
+        });
+        var animator = holder.AddComponent(new Animator(new AnimatorController("Pop", new[] { layer })));
+
+        _f.Step(3, 0.1f);
+        Assert.Equal("Pop", animator.GetCurrentStateName());
+        _f.Step(1, 0.1f);
+        Assert.Equal("Idle", animator.GetCurrentStateName());
+    }
+
+    [Fact]
     public void A_tween_reaches_its_end_and_dies_with_its_object()
     {
         var o = _f.Root.AddChild("O", 0, 0, 10, 10);

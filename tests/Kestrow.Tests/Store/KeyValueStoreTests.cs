@@ -35,6 +35,24 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Writes_counts_every_set_and_delete_and_no_read(string kind)
+    {
+        using var store = Create(kind);
+        var start = store.Writes;
+
+        store.SetInt("a", 1);
+        store.SetInt("a", 1);
+        store.SetString("b", "x");
+        store.GetInt("a");
+        store.HasKey("b");
+        store.DeleteKey("b");
+        store.Flush();
+
+        Assert.Equal(start + 4, store.Writes);
+    }
+
+    [Theory]
     [InlineData("memory", "int")]
     [InlineData("memory", "float")]
     [InlineData("memory", "string")]

@@ -20,6 +20,7 @@ public class InputScriptTests
     [InlineData("release now", 1, "release takes")]
     [InlineData("advance-clock", 1, "advance-clock needs SECONDS")]
     [InlineData("screenshot", 1, "screenshot needs a FILE")]
+    [InlineData("mark", 1, "mark needs a NAME")]
     [InlineData("wait 1\r\nquit now", 2, "quit takes no arguments")]
     public void A_bad_line_is_rejected_at_parse_time_with_its_line_number(string script, int line, string message)
     {
@@ -42,17 +43,20 @@ public class InputScriptTests
             wait 2
             advance-clock 700
             screenshot out/a b.png
+            mark shop open
             quit
             """);
         Assert.Equal(
             [ScriptCommandKind.ClickObject, ScriptCommandKind.ClickPoint, ScriptCommandKind.Drag, ScriptCommandKind.Key,
-             ScriptCommandKind.Wait, ScriptCommandKind.AdvanceClock, ScriptCommandKind.Screenshot, ScriptCommandKind.Quit],
+             ScriptCommandKind.Wait, ScriptCommandKind.AdvanceClock, ScriptCommandKind.Screenshot, ScriptCommandKind.Mark,
+             ScriptCommandKind.Quit],
             script.Commands.Select(c => c.Kind));
         Assert.Equal("TopBar/Coin Button", script.Commands[0].Argument);
         Assert.Equal(new Vec2(100, 200.5f), script.Commands[1].From);
         Assert.Equal(new Vec2(30, 40), script.Commands[2].To);
         Assert.Equal(5, script.Commands[2].Line);
         Assert.Equal("out/a b.png", script.Commands[6].Argument);
+        Assert.Equal("shop open", script.Commands[7].Argument);
     }
 
     [Fact]
@@ -179,6 +183,17 @@ public class InputScriptTests
         Assert.Equal([1L], probe.EscapeFrames);
     }
 
+    [Theory]
+    [InlineData("space", KeyNames.Space)]
+    [InlineData("s", KeyNames.S)]
+    [InlineData("U", KeyNames.U)]
+    [InlineData("f1", KeyNames.F1)]
+    [InlineData("?", KeyNames.Question)]
+    [InlineData("question", KeyNames.Question)]
+    [InlineData("4", KeyNames.Digit4)]
+    public void The_shortcut_keys_have_script_names_too(string name, string key)
+        => Assert.Equal(key, InputScript.Parse($"key {name}").Commands.Single().Argument);
+
     [Fact]
     public void Backspace_in_a_script_deletes_in_the_focused_field_as_the_key_does_in_the_window()
     {
@@ -220,6 +235,19 @@ public class InputScriptTests
         });
         Assert.Equal(5, frames);
         Assert.Equal([(4L, "a.png"), (5L, "b.png")], shots);
+    }
+
+    [Fact]
+    public void Marks_take_no_frame_and_are_heard_once_the_frames_before_them_have_run()
+    {
+        using var h = new ScriptedHost();
+        var runner = new InputScriptRunner(InputScript.Parse("mark start\nwait 0.05\nmark a\nmark b\nwait 0.05"), h.Host);
+        var marks = new List<(long frame, string name)>();
+        runner.Marked += name => marks.Add((h.Host.Time.FrameCount, name));
+        int frames = 0;
+        while (runner.Step(ScriptedHost.Frame)) { h.Host.Tick(ScriptedHost.Frame); frames++; }
+        Assert.Equal(6, frames);
+        Assert.Equal([(0L, "start"), (3L, "a"), (3L, "b")], marks);
     }
 
     [Fact]

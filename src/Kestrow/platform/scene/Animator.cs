@@ -6,39 +6,81 @@ namespace Kestrow.Platform;
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    // A transition with its states found and its conditions' parameters numbered, so a frame compares
+    // references and reads arrays instead of matching names and hashing strings.
+    private sealed class Link
+    {
+        public required AnimatorTransition Transition;
+        public required AnimatorState To;
+        public required AnimCondition[] Conditions;
+        public required int[] Parameters;
+    }
+
     private sealed class LayerRun
     {
         public required AnimatorLayer Layer;
         public required AnimatorState State;
+        public required Link[] Links;
         public float Time;
         public float[] StartValues = Array.Empty<float>();
         // The tracks' objects, found when the state is entered: looking paths up every frame would allocate.
         public SceneObject?[] Targets = Array.Empty<SceneObject?>();
+        // Each track's value once the state has played to its end; valid while Ended.
+        public float[] EndValues = Array.Empty<float>();
+        public bool Ended;
+        // The scene's property version just after the end values were last written (-1: not since they were made).
+        public int HeldAt = -1;
         public bool Entered;
+        // No transition could fire at this parameter version with the state played out: none can until it moves.
+        public int QuietAt = -1;
     }
 
-    private readonly Dictionary<string, float> _values = new();
-    private readonly HashSet<string> _triggers = new();
+    private readonly Dictionary<string, int> _parameters = new();
+    private float[] _values;
+    private bool[] _triggers;
+    // Moves on whenever a parameter or trigger changes.
+    private int _version;
     private readonly List<LayerRun> _layers = new();
 
     public Animator(AnimatorController controller)
     {
         Controller = controller;
         foreach (var layer in controller.Layers)
-            _layers.Add(new LayerRun { Layer = layer, State = StateOf(layer, layer.DefaultState) });
+            foreach (var t in layer.Transitions)
+                foreach (var c in t.Conditions)
+                    Parameter(c.Parameter);
+        _values = new float[_parameters.Count];
+        _triggers = new bool[_parameters.Count];
+        foreach (var layer in controller.Layers)
+        {
+            var links = layer.Transitions.Select(t => new Link
+            {
+                Transition = t,
+                To = StateOf(layer, t.To),
+                Conditions = t.Conditions.ToArray(),
+                Parameters = t.Conditions.Select(c => _parameters[c.Parameter]).ToArray(),
+            }).ToArray();
+            _layers.Add(new LayerRun { Layer = layer, State = StateOf(layer, layer.DefaultState), Links = links });
+        }
     }
 
     public AnimatorController Controller { get; }
 
-    public void SetBool(string name, bool value) => _values[name] = value ? 1 : 0;
-    public bool GetBool(string name) => _values.TryGetValue(name, out var v) && v != 0;
-    public void SetInteger(string name, int value) => _values[name] = value;
-    public int GetInteger(string name) => _values.TryGetValue(name, out var v) ? (int)v : 0;
-    public void SetFloat(string name, float value) => _values[name] = value;
-    public float GetFloat(string name) => _values.TryGetValue(name, out var v) ? v : 0;
-    public void SetTrigger(string name) => _triggers.Add(name);
-    public void ResetTrigger(string name) => _triggers.Remove(name);
-    public bool IsTriggerSet(string name) => _triggers.Contains(name);
+    /// <summary>How fast the states' time runs: 2 plays every state in half its length.</summary>
+    public float Speed { get; set; } = 1;
+
+    public void SetBool(string name, bool value) => SetValue(name, value ? 1 : 0);
+    public bool GetBool(string name) => _parameters.TryGetValue(name, out var i) && _values[i] != 0;
+    public void SetInteger(string name, int value) => SetValue(name, value);
+    public int GetInteger(string name) => _parameters.TryGetValue(name, out var i) ? (int)_values[i] : 0;
+    public void SetFloat(string name, float value) => SetValue(name, value);
+    public float GetFloat(string name) => _parameters.TryGetValue(name, out var i) ? _values[i] : 0;
+    public void SetTrigger(string name) => SetTriggerFlag(Parameter(name), true);
+    public void ResetTrigger(string name)
+    {
+        if (_parameters.TryGetValue(name, out var i)) SetTriggerFlag(i, false);
+    }
+    public bool IsTriggerSet(string name) => _parameters.TryGetValue(name, out var i) && _triggers[i];
 
     /// <summary>Enters a state of a layer from its start, whatever the layer's transitions say.</summary>
     public void Play(string state, int layer = 0)
@@ -51,10 +93,37 @@ public sealed class Animator : Behaviour
     public bool IsInState(string name, int layer = 0) => _layers[layer].State.Name == name;
 
     /// <summary>Time in the current state over its duration (grows past 1 for a state that holds).</summary>
-    public float GetNormalizedTime(int layer = 0)
+    public float GetNormalizedTime(int layer = 0) => NormalizedTime(_layers[layer]);
+
+    private static float NormalizedTime(LayerRun run) => run.State.Duration <= 0 ? 1 : run.Time / run.State.Duration;
+
+    private void SetValue(string name, float value)
     {
-        var run = _layers[layer];
-        return run.State.Duration <= 0 ? 1 : run.Time / run.State.Duration;
+        var i = Parameter(name);
+        if (_values[i] == value) return;
+        _values[i] = value;
+        _version++;
+    }
+
+    private void SetTriggerFlag(int i, bool value)
+    {
+        if (_triggers[i] == value) return;
+        _triggers[i] = value;
+        _version++;
+    }
+
+    // The number of a parameter, given one the first time it is named.
+    private int Parameter(string name)
+    {
+        if (_parameters.TryGetValue(name, out var i)) return i;
+        i = _parameters.Count;
+        _parameters[name] = i;
+        if (_values != null && i >= _values.Length)
+        {
+            Array.Resize(ref _values, i + 1);
+            Array.Resize(ref _triggers, i + 1);
+        }
+        return i;
     }
 
     public override void Update()
@@ -63,41 +132,52 @@ public sealed class Animator : Behaviour
         {
             var run = _layers[k];
             if (!run.Entered) Enter(run, run.State);
-            var next = FindTransition(run, k);
-            if (next != null) Enter(run, StateOf(run.Layer, next.To));
-            else run.Time += DeltaTime;
+            if (run.QuietAt != _version)
+            {
+                var playedOut = NormalizedTime(run) >= 1;
+                var next = FindTransition(run);
+                if (next != null)
+                {
+                    Enter(run, next.To);
+                    Apply(run);
+                    continue;
+                }
+                // Played out and nothing to go to: until a parameter moves, no transition can fire.
+                if (playedOut) run.QuietAt = _version;
+            }
+            run.Time += DeltaTime * Speed;
             Apply(run);
         }
     }
 
-    private AnimatorTransition? FindTransition(LayerRun run, int layer)
+    private Link? FindTransition(LayerRun run)
     {
-        // By index: a foreach over the list interface would allocate an enumerator every frame.
-        var transitions = run.Layer.Transitions;
-        for (int i = 0; i < transitions.Count; i++)
+        var links = run.Links;
+        for (int i = 0; i < links.Length; i++)
         {
-            var t = transitions[i];
+            var link = links[i];
+            var t = link.Transition;
             if (t.From != null && t.From != run.State.Name) continue;
-            if (t.From == null && t.To == run.State.Name) continue;
-            if (t.AtEnd && GetNormalizedTime(layer) < 1) continue;
-            if (!AllHold(t.Conditions)) continue;
-            for (int c = 0; c < t.Conditions.Count; c++) _triggers.Remove(t.Conditions[c].Parameter);
-            return t;
+            if (t.From == null && ReferenceEquals(link.To, run.State)) continue;
+            if (t.AtEnd && NormalizedTime(run) < 1) continue;
+            if (!AllHold(link)) continue;
+            for (int c = 0; c < link.Parameters.Length; c++) SetTriggerFlag(link.Parameters[c], false);
+            return link;
         }
         return null;
     }
 
-    private bool AllHold(IReadOnlyList<AnimCondition> conditions)
+    private bool AllHold(Link link)
     {
-        for (int i = 0; i < conditions.Count; i++)
-            if (!Holds(conditions[i])) return false;
+        for (int i = 0; i < link.Conditions.Length; i++)
+            if (!Holds(link.Conditions[i], link.Parameters[i])) return false;
         return true;
     }
 
-    private bool Holds(AnimCondition c)
+    private bool Holds(AnimCondition c, int parameter)
     {
-        if (_triggers.Contains(c.Parameter)) return c.Mode == ConditionMode.If;
-        var v = _values.TryGetValue(c.Parameter, out var x) ? x : 0;
+        if (_triggers[parameter]) return c.Mode == ConditionMode.If;
+        var v = _values[parameter];
         return c.Mode switch
         {
             ConditionMode.If => v != 0,
@@ -115,11 +195,15 @@ public sealed class Animator : Behaviour
         run.State = state;
         run.Time = 0;
         run.Entered = true;
+        run.Ended = false;
+        run.HeldAt = -1;
+        run.QuietAt = -1;
         var count = state.Tracks.Count;
         if (run.StartValues.Length != count)
         {
             run.StartValues = new float[count];
             run.Targets = new SceneObject?[count];
+            run.EndValues = new float[count];
         }
         for (int i = 0; i < count; i++)
         {
@@ -129,9 +213,20 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // Every frame, as a holding state keeps its objects where it left them whatever else moved them.
     private void Apply(LayerRun run)
     {
         var state = run.State;
+        if (run.Ended)
+        {
+            // Nothing in the scene has moved, scaled, shown, hidden or faded since: the values are still there.
+            var scene = Owner.Scene;
+            if (scene != null && run.HeldAt == scene.PropertyVersion) return;
+            for (int i = 0; i < state.Tracks.Count; i++)
+                if (run.Targets[i] is { } target) Write(target, state.Tracks[i].Property, run.EndValues[i]);
+            if (scene != null) run.HeldAt = scene.PropertyVersion;
+            return;
+        }
         float t = state.Duration <= 0 ? 1 : run.Time / state.Duration;
         t = state.Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0, 1);
         for (int i = 0; i < state.Tracks.Count; i++)
@@ -142,8 +237,11 @@ public sealed class Animator : Behaviour
             var from = run.StartValues[i];
             var value = from + (tr.To - from) * Tween.Evaluate(tr.Ease, t);
             if (tr.Property is AnimProperty.Active or AnimProperty.Interactable) value = t >= 1 ? tr.To : from;
+            run.EndValues[i] = value;
             Write(target, tr.Property, value);
         }
+        // From here on the same values, frame after frame.
+        run.Ended = !state.Loop && t >= 1;
     }
 
     private SceneObject? TargetOf(AnimTrack tr) => tr.Object ?? (tr.Target.Length == 0 ? Owner : Owner.Find(tr.Target));

@@ -8,7 +8,19 @@ namespace Kestrow.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            // The frame phases keep the list of running behaviours until something like this changes.
+            if (IsAttached) Owner.Scene?.HierarchyChanged();
+        }
+    }
     internal bool Started { get; set; }
     internal bool Destroyed { get; set; }
 

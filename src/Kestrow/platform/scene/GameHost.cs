@@ -11,6 +11,10 @@ public sealed class GameHost : IDisposable
     public const float CanvasHeight = 1080;
 
     private readonly UiInput _ui;
+    private readonly RunningSet _updating = new(), _lateUpdating = new();
+    private readonly Action<Behaviour> _update, _lateUpdate;
+    private Behaviour[]? _startsCheckedIn;
+    private int _startsCheckedAt;
     private bool _quit;
     [ThreadStatic] private static GameHost? _current;
 
@@ -26,6 +30,8 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Scene = new Scene(this);
         _ui = new UiInput(this);
+        _update = b => Run(b, Phase.Update);
+        _lateUpdate = b => Run(b, Phase.LateUpdate);
         _current = this;
     }
 
@@ -36,7 +42,11 @@ public sealed class GameHost : IDisposable
     public InputState Input { get; }
     public Scene Scene { get; }
     public bool Paused { get; private set; }
+    /// <summary>The player asked for less motion: particle bursts stay empty, and screens keep their own moves short.</summary>
+    public bool ReducedMotion { get; set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>The game has ended: its frames no longer run.</summary>
+    public bool HasQuit => _quit;
 
     /// <summary>The input field that has the keyboard, if any.</summary>
     public InputField? FocusedField => _ui.Focused;
@@ -62,29 +72,41 @@ public sealed class GameHost : IDisposable
         Input.BeginFrame();
         _ui.Step();
 
-        var behaviours = Scene.BehaviourSnapshot();
-        foreach (var b in behaviours)
-        {
-            if (!b.Started && b.IsActiveAndEnabled && !b.Destroyed)
-            {
-                b.Started = true;
-                Run(b, Phase.Start);
-            }
-        }
-        foreach (var b in behaviours)
-            if (b.Started && b.IsActiveAndEnabled && !b.Destroyed) Run(b, Phase.Update);
+        StartPhase();
+        _updating.Run(Scene, Scene.Updaters(), _update);
 
         Routines.Step();
         Tweens.Step();
         TriggerSystem.Step(Scene);
 
-        foreach (var b in Scene.BehaviourSnapshot())
-            if (b.Started && b.IsActiveAndEnabled && !b.Destroyed) Run(b, Phase.LateUpdate);
+        _lateUpdating.Run(Scene, Scene.LateUpdaters(), _lateUpdate);
 
         Routines.StepEndOfFrame();
         Input.EndFrame();
         Services.Store.Flush();
         if (!Paused) Services.Backups?.Played(dt);
+    }
+
+    // A behaviour not started stays so until it is shown or enabled (the hierarchy moves) or a new one comes:
+    // until then the start phase has nothing to look at.
+    private void StartPhase()
+    {
+        var unstarted = Scene.Unstarted();
+        var version = Scene.HierarchyVersion;
+        if (ReferenceEquals(unstarted, _startsCheckedIn) && version == _startsCheckedAt) return;
+        var started = false;
+        foreach (var b in unstarted)
+        {
+            if (!b.Started && b.IsActiveAndEnabled && !b.Destroyed)
+            {
+                b.Started = started = true;
+                Run(b, Phase.Start);
+            }
+        }
+        if (started) Scene.DropStarted();
+        // As the phase began: a start that showed something leaves the version moved, so the next frame looks again.
+        _startsCheckedIn = unstarted;
+        _startsCheckedAt = version;
     }
 
     /// <summary>Builds a template under a parent; its behaviours start in the next frame step.</summary>
@@ -135,6 +157,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Asks the program to close after this frame (the menu's quit, or the window's close button).</summary>
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Set once the game asked to be built again (after an import); the program ends this game and builds the next.</summary>
+    public RestartRequest? RestartRequested { get; private set; }
+
+    /// <summary>Asks the program for a restart after this frame; the first request stands.</summary>
+    public void RequestRestart(RestartRequest request) => RestartRequested ??= request;
 
     /// <summary>A normal quit: behaviours hear OnQuit and the store is flushed.</summary>
     public void Quit()

@@ -20,9 +20,10 @@ public sealed class ParticleEmitter : Behaviour
     public float Gravity { get; set; } = 600;
     public bool IsPlaying => _particles.Count > 0;
 
-    /// <summary>Emits count particles from the object's centre in random directions.</summary>
+    /// <summary>Emits count particles from the object's centre in random directions; none while motion is reduced.</summary>
     public void Emit(int count)
     {
+        if (Host.ReducedMotion) return;
         var rnd = Host.Services.Random;
         var c = Owner.WorldCenter;
         for (int i = 0; i < count; i++)

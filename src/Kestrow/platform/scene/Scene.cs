@@ -6,6 +6,11 @@ public sealed class Scene
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Collider2D> _colliders = new();
     private Behaviour[] _behaviourSnapshot = Array.Empty<Behaviour>();
+    private Behaviour[] _updaters = Array.Empty<Behaviour>(), _lateUpdaters = Array.Empty<Behaviour>();
+    // Behaviours not started yet, in the order they came: the start phase looks at these, not at all of them.
+    private readonly List<Behaviour> _unstarted = new();
+    private Behaviour[] _unstartedSnapshot = Array.Empty<Behaviour>();
+    private bool _unstartedChanged;
     private bool _behavioursChanged;
 
     public Scene(GameHost host)
@@ -19,11 +24,36 @@ public sealed class Scene
     public SceneObject Root { get; }
     internal IReadOnlyList<Collider2D> Colliders => _colliders;
 
+    /// <summary>Moves on whenever an object of the scene is shown, hidden, reparented or destroyed, or a behaviour enabled or disabled.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged()
+    {
+        HierarchyVersion++;
+        PropertyVersion++;
+    }
+
+    /// <summary>
+    /// Moves on whenever an object is moved, scaled, shown or hidden, or a canvas group's alpha or touch flags change:
+    /// what animators write. While it stands still, a value written before is still there.
+    /// </summary>
+    internal int PropertyVersion { get; private set; }
+
+    internal void PropertyChanged() => PropertyVersion++;
+
     internal void Register(Component c)
     {
         switch (c)
         {
-            case Behaviour b: _behaviours.Add(b); _behavioursChanged = true; break;
+            case Behaviour b:
+                _behaviours.Add(b);
+                _behavioursChanged = true;
+                if (!b.Started)
+                {
+                    _unstarted.Add(b);
+                    _unstartedChanged = true;
+                }
+                break;
             case Collider2D col: _colliders.Add(col); break;
         }
     }
@@ -32,7 +62,11 @@ public sealed class Scene
     {
         switch (c)
         {
-            case Behaviour b: _behaviours.Remove(b); _behavioursChanged = true; break;
+            case Behaviour b:
+                _behaviours.Remove(b);
+                _behavioursChanged = true;
+                if (_unstarted.Remove(b)) _unstartedChanged = true;
+                break;
             case Collider2D col: _colliders.Remove(col); break;
         }
     }
@@ -43,9 +77,43 @@ public sealed class Scene
         if (_behavioursChanged)
         {
             _behaviourSnapshot = _behaviours.ToArray();
+            // Most behaviours leave Update or LateUpdate empty: the frame phases need not call them at all.
+            _updaters = Array.FindAll(_behaviourSnapshot, b => BehaviourKind.Of(b.GetType()).Updates);
+            _lateUpdaters = Array.FindAll(_behaviourSnapshot, b => BehaviourKind.Of(b.GetType()).LateUpdates);
             _behavioursChanged = false;
         }
         return _behaviourSnapshot;
+    }
+
+    /// <summary>The behaviours not started yet, as they stood at the start of the phase.</summary>
+    internal Behaviour[] Unstarted()
+    {
+        if (_unstartedChanged)
+        {
+            _unstartedSnapshot = _unstarted.ToArray();
+            _unstartedChanged = false;
+        }
+        return _unstartedSnapshot;
+    }
+
+    /// <summary>Forgets the behaviours that have started.</summary>
+    internal void DropStarted()
+    {
+        if (_unstarted.RemoveAll(static b => b.Started) > 0) _unstartedChanged = true;
+    }
+
+    /// <summary>The behaviours of the snapshot whose type has an Update of its own.</summary>
+    internal Behaviour[] Updaters()
+    {
+        BehaviourSnapshot();
+        return _updaters;
+    }
+
+    /// <summary>The behaviours of the snapshot whose type has a LateUpdate of its own.</summary>
+    internal Behaviour[] LateUpdaters()
+    {
+        BehaviourSnapshot();
+        return _lateUpdaters;
     }
 
     /// <summary>The object at a '/'-separated path from the root, or the first object with that name anywhere.</summary>

@@ -10,6 +10,11 @@ public sealed class SceneObject
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _active = true;
+    private bool _destroyed;
+    // ActiveInHierarchy as of the scene's hierarchy version _shownVersion (-1: not known).
+    private bool _shown;
+    private int _shownVersion = -1;
+    private Vec2 _localPosition, _scale = Vec2.One;
 
     public SceneObject(string name) { Name = name; }
 
@@ -19,32 +24,81 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
     public Scene? Scene { get; private set; }
 
-    public Vec2 LocalPosition { get; set; }
+    public Vec2 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            Scene?.PropertyChanged();
+        }
+    }
+
     public Vec2 Size { get; set; }
-    public Vec2 Scale { get; set; } = Vec2.One;
+
+    public Vec2 Scale
+    {
+        get => _scale;
+        set
+        {
+            if (_scale == value) return;
+            _scale = value;
+            Scene?.PropertyChanged();
+        }
+    }
     /// <summary>Degrees, clockwise; used for drawing only.</summary>
     public float Rotation { get; set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            if (_destroyed == value) return;
+            _destroyed = value;
+            HierarchyChanged();
+        }
+    }
 
     /// <summary>Shown or hidden by itself (the "active self" flag).</summary>
     public bool Active
     {
         get => _active;
-        set => _active = value;
+        set
+        {
+            // Animators write the flag every frame; only a real change forgets the shown states.
+            if (_active == value) return;
+            _active = value;
+            HierarchyChanged();
+        }
     }
 
     /// <summary>Shown: this and every parent is active, and the node is not destroyed.</summary>
+    /// <remarks>
+    /// Read for every behaviour in every frame phase, so it is kept per node and trusted until something in the
+    /// scene is shown, hidden, moved to another parent or destroyed.
+    /// </remarks>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var o = this; o != null; o = o.Parent)
-                if (!o._active || o.IsDestroyed) return false;
-            return true;
+            var scene = Scene;
+            if (scene == null)
+            {
+                for (var o = this; o != null; o = o.Parent)
+                    if (!o._active || o._destroyed) return false;
+                return true;
+            }
+            if (_shownVersion == scene.HierarchyVersion) return _shown;
+            _shown = _active && !_destroyed && (Parent == null || Parent.ActiveInHierarchy);
+            _shownVersion = scene.HierarchyVersion;
+            return _shown;
         }
     }
 
-    public void SetActive(bool value) => _active = value;
+    public void SetActive(bool value) => Active = value;
+
+    private void HierarchyChanged() => Scene?.HierarchyChanged();
 
     /// <summary>Path of names from the root's child down to this node, joined by '/'.</summary>
     public string Path
@@ -59,9 +113,11 @@ public sealed class SceneObject
     public SceneObject Add(SceneObject child)
     {
         child.Parent?._children.Remove(child);
+        child.HierarchyChanged();
         child.Parent = this;
         _children.Add(child);
         child.AttachTo(Scene);
+        HierarchyChanged();
         return child;
     }
 
@@ -73,6 +129,7 @@ public sealed class SceneObject
     {
         Parent?._children.Remove(this);
         Parent = null;
+        HierarchyChanged();
     }
 
     public void SetSiblingIndex(int index)
@@ -189,6 +246,8 @@ public sealed class SceneObject
     {
         if (Scene == scene) return;
         Scene = scene;
+        // A shown state kept for another scene's version means nothing here.
+        _shownVersion = -1;
         if (scene != null)
             foreach (var c in _components) scene.Register(c);
         foreach (var child in _children) child.AttachTo(scene);

@@ -30,6 +30,9 @@ internal sealed class KeyValueTable
 
     public int Count => _entries.Count;
 
+    /// <summary>Sets, deletes and loads so far.</summary>
+    public long Writes { get; private set; }
+
     /// <summary>Keys set or deleted since the last <see cref="AcceptChanges"/>.</summary>
     public IReadOnlyCollection<string> ChangedKeys => _changed;
 
@@ -74,6 +77,7 @@ internal sealed class KeyValueTable
 
     public void Set(string key, in StoreValue value)
     {
+        Writes++;
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _);
         e.Value = value;
         if (_trackChanges && !e.Changed)
@@ -85,6 +89,7 @@ internal sealed class KeyValueTable
 
     public void Delete(string key)
     {
+        Writes++;
         // A key already marked stays in _changed; the flush sees it missing and deletes the row.
         if (_entries.Remove(key, out var e) && _trackChanges && !e.Changed)
             _changed.Add(key);
@@ -93,6 +98,7 @@ internal sealed class KeyValueTable
     /// <summary>Puts a value read from disk: not a change.</summary>
     public void Load(string key, in StoreValue value)
     {
+        Writes++;
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _);
         e.Value = value;
     }

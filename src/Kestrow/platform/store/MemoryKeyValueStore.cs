@@ -32,6 +32,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void DeleteKey(string key) => _table.Delete(key);
     public void ReportUnreadable(string key, string reason) => _table.ReportUnreadable(key, reason);
     public void Flush() { }
+    public long Writes => _table.Writes;
     public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _table.Entries();
     public void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => _table.ReplaceAll(entries);
     public void Dispose() { }

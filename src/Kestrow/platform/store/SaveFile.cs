@@ -19,6 +19,13 @@ public sealed class SaveFile
     /// <summary>The entries in the order of the file.</summary>
     public IReadOnlyList<KeyValuePair<string, StoreValue>> Entries { get; }
 
+    /// <summary>The same save with these entries set too (each replacing an entry of its key): the game's own notes on it.</summary>
+    public SaveFile With(params KeyValuePair<string, StoreValue>[] more)
+    {
+        var keys = more.Select(e => e.Key).ToHashSet(StringComparer.Ordinal);
+        return new SaveFile([.. Entries.Where(e => !keys.Contains(e.Key)), .. more]);
+    }
+
     /// <exception cref="SaveFileException">The file cannot be read, or it is not a save the rules allow.</exception>
     public static SaveFile Read(string path, IStoreKeyRules rules)
     {

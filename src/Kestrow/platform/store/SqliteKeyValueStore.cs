@@ -71,6 +71,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Keys changed (set or deleted) that are not on disk yet; after Dispose, what was lost.</summary>
     public int UnsavedChanges => _table.ChangedKeys.Count;
 
+    public long Writes => _table.Writes;
+
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);

@@ -9,18 +9,18 @@ public sealed class InputScriptException : FormatException
     public int Line { get; }
 }
 
-public enum ScriptCommandKind { ClickObject, ClickPoint, Drag, Release, Key, Type, Wait, AdvanceClock, Screenshot, Quit }
+public enum ScriptCommandKind { ClickObject, ClickPoint, Drag, Release, Key, Type, Wait, AdvanceClock, Screenshot, Mark, Quit }
 
 /// <summary>One command of an input script, as parsed.</summary>
 /// <param name="Line">1-based line in the script, for messages.</param>
-/// <param name="Argument">Object name or path (click), key name (key) or file (screenshot).</param>
+/// <param name="Argument">Object name or path (click), key name (key), file (screenshot) or name (mark).</param>
 /// <param name="Seconds">Duration of a drag or wait, or the clock jump.</param>
 public sealed record ScriptCommand(int Line, ScriptCommandKind Kind, string? Argument = null,
     Vec2 From = default, Vec2 To = default, double Seconds = 0);
 
 /// <summary>
 /// A list of input commands, one a line: <c>click NAME</c>, <c>click X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>,
-/// <c>key NAME</c> (a name of <see cref="KeyNames"/>, in any letter case), <c>wait SECONDS</c>, <c>advance-clock SECONDS</c>, <c>screenshot FILE</c>, <c>quit</c>.
+/// <c>key NAME</c> (a name of <see cref="KeyNames"/>, in any letter case), <c>wait SECONDS</c>, <c>advance-clock SECONDS</c>, <c>screenshot FILE</c>, <c>mark NAME</c>, <c>quit</c>.
 /// Blank lines and lines starting with # are skipped. The whole script is checked before anything runs.
 /// </summary>
 public sealed class InputScript
@@ -86,6 +86,9 @@ public sealed class InputScript
             case "screenshot":
                 if (rest.Length == 0) throw new InputScriptException(n, "screenshot needs a FILE");
                 return new ScriptCommand(n, ScriptCommandKind.Screenshot, rest);
+            case "mark":
+                if (rest.Length == 0) throw new InputScriptException(n, "mark needs a NAME");
+                return new ScriptCommand(n, ScriptCommandKind.Mark, rest);
             case "quit":
                 if (args.Length != 0) throw new InputScriptException(n, "quit takes no arguments");
                 return new ScriptCommand(n, ScriptCommandKind.Quit);

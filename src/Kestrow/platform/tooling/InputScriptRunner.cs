@@ -5,14 +5,14 @@ namespace Kestrow.Platform;
 /// <see cref="Step"/> before each Tick, and it sets that frame's input. A click is a press in one frame
 /// and a release in the next; a drag presses at its start, moves a little every frame and releases at
 /// its end in the frame after; waits run frames; a screenshot is one frame with no new input, captured
-/// once drawn. Clock jumps and quit take no frame.
+/// once drawn. Clock jumps, marks and quit take no frame.
 /// </summary>
 public sealed class InputScriptRunner
 {
     private const double Epsilon = 1e-6;
 
     private readonly InputScript _script;
-    private readonly GameHost _host;
+    private GameHost _host;
     private readonly Action<double> _advanceClock;
     private int _index;
     private int _frame;        // frames spent on the current command
@@ -26,6 +26,9 @@ public sealed class InputScriptRunner
         _advanceClock = advanceClock ?? DefaultAdvance(host.Services.Clock);
     }
 
+    /// <summary>Goes on with the next commands in a game built again over the same store (after an import).</summary>
+    public void ContinueOn(GameHost host) => _host = host;
+
     /// <summary>The script has run to its end or reached quit.</summary>
     public bool Finished { get; private set; }
 
@@ -34,6 +37,9 @@ public sealed class InputScriptRunner
 
     /// <summary>A screenshot file asked for this frame: the program captures it after drawing the frame.</summary>
     public string? PendingScreenshot { get; private set; }
+
+    /// <summary>A mark line was reached: every frame before it has run, none after it (benchmarks read their figures here).</summary>
+    public event Action<string>? Marked;
 
     /// <summary>Sets the input of the coming frame. Returns false when there is no frame left to run.</summary>
     /// <exception cref="InputScriptException">A click names no shown object, or several.</exception>
@@ -125,6 +131,10 @@ public sealed class InputScriptRunner
                     PendingScreenshot = c.Argument;
                     Next();
                     return true;
+
+                case ScriptCommandKind.Mark:
+                    Marked?.Invoke(c.Argument!);
+                    break;
 
                 case ScriptCommandKind.Quit:
                     Finished = QuitRequested = true;

@@ -17,10 +17,17 @@ public sealed class MenuStack : Behaviour
     public const string UpperBarHiddenButProfile = "Hide_All_WithOutProfile";
     public const float SceneryHideDelay = 0.1f;
     public const float FadeSeconds = 0.2f;
+    /// <summary>The fades with reduced motion.</summary>
+    public const float ReducedMotionFadeSeconds = 0.05f;
 
     public GameManager Game = null!;
     /// <summary>The dim behind the menus; it also takes the touches meant for the farm.</summary>
     public SceneObject Shade = null!;
+    /// <summary>
+    /// The farm's layers: faded out of sight (not hidden, so the stations keep producing) while a menu that covers
+    /// the farm is up, so nothing moving under it is drawn.
+    /// </summary>
+    public SceneObject[] FarmLayers = Array.Empty<SceneObject>();
 
     private readonly List<MenuEntry> _menus = new();
     private readonly List<MenuEntry> _modals = new();
@@ -91,16 +98,32 @@ public sealed class MenuStack : Behaviour
 
     public override void Update()
     {
-        if (!Host.Input.KeyPressed("Escape")) return;
-        foreach (var blocker in EscapeBlockers)
-            if (blocker.ActiveInHierarchy) return;
+        if (Host.Input.KeyPressed("Escape")) CloseTop();
+    }
+
+    /// <summary>True while one of the <see cref="EscapeBlockers"/> is shown.</summary>
+    public bool EscapeBlocked
+    {
+        get
+        {
+            foreach (var blocker in EscapeBlockers)
+                if (blocker.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    /// <summary>What Esc does: closes the top modal, else the top menu, if it may close now. False when nothing closed.</summary>
+    public bool CloseTop()
+    {
+        if (EscapeBlocked) return false;
         var target = TopModal ?? Top;
-        if (target == null || !target.Closable) return;
+        if (target == null || !target.Closable) return false;
         var modal = TopModal;
         target.Close!();
         // A close operation that did not report back still leaves the stack, unless it handed over to a
         // transition, which reports once it covers the screen.
         if (target.Kind == MenuKind.Modal || TopModal == modal) Closed(target);
+        return true;
     }
 
     private void CloseEntry(MenuEntry entry)
@@ -129,7 +152,7 @@ public sealed class MenuStack : Behaviour
             Shade.Active = true;
             var shade = EnsureGroup(Shade);
             shade.Alpha = 0;
-            Host.Tweens.Fade(shade, 1, FadeSeconds);
+            Host.Tweens.Fade(shade, 1, Fade);
         }
         else if (top is null or { FarmStaysLive: true }) Shade.Active = false;
 
@@ -140,6 +163,7 @@ public sealed class MenuStack : Behaviour
         {
             _sceneryHidden = false;
             Game.OptimizeModeManager(false);
+            ShowFarmLayers(true);
         }
     }
 
@@ -154,14 +178,22 @@ public sealed class MenuStack : Behaviour
         if (Top != entry) yield break;
         _sceneryHidden = true;
         Game.OptimizeModeManager(true);
+        ShowFarmLayers(false);
+    }
+
+    private void ShowFarmLayers(bool shown)
+    {
+        foreach (var layer in FarmLayers) EnsureGroup(layer).Alpha = shown ? 1 : 0;
     }
 
     private void FadeIn(MenuEntry entry)
     {
         var group = EnsureGroup(entry);
         group.Alpha = 0;
-        Host.Tweens.Fade(group, 1, FadeSeconds);
+        Host.Tweens.Fade(group, 1, Fade);
     }
+
+    private float Fade => Host.ReducedMotion ? ReducedMotionFadeSeconds : FadeSeconds;
 
     private static CanvasGroup EnsureGroup(MenuEntry entry) => EnsureGroup(entry.Root);
 

@@ -20,5 +20,7 @@ internal sealed class SceneParts
     public required ProfileMenuManager Profile { get; init; }
     public required SoundManager Sound { get; init; }
     public required MenuStack Menus { get; init; }
+    /// <summary>The notation and reduced motion, already applied when the builders run.</summary>
+    public required PlayerOptions Options { get; init; }
     public required GameSettings Settings { get; init; }
 }
