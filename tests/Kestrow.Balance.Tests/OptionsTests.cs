@@ -29,13 +29,14 @@ public class OptionsTests
         var (options, error) = BalanceOptions.Parse(new[]
         {
             "--days", "2.5", "--out", "r.json", "--data-dir", Path.Combine(Path.GetTempPath(), "kestrow-no-such-" + Guid.NewGuid().ToString("N")),
-            "--play", "continuous", "--seed", "7", "--quiet",
+            "--play", "continuous", "--pointers-only", "--seed", "7", "--quiet",
         });
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(2.5, options.Days);
         Assert.Equal("r.json", options.Out);
         Assert.Equal(PlayPattern.Continuous, options.Pattern);
+        Assert.True(options.PointersOnly);
         Assert.Equal(7, options.Seed);
         Assert.True(options.Quiet);
         Assert.NotNull(options.DataDir);

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Kestrow.Balance;
 
-/// <summary>The command line: --days D --out FILE.json [--data-dir DIR] [--play casual|continuous] [--seed N].</summary>
+/// <summary>The command line: --days D --out FILE.json [--data-dir DIR] [--play casual|continuous] [--pointers-only] [--seed N].</summary>
 internal sealed record BalanceOptions
 {
     public double Days { get; init; }
@@ -10,16 +10,19 @@ internal sealed record BalanceOptions
     public string? DataDir { get; init; }
     public string Pattern { get; init; } = PlayPattern.Casual;
     public int Seed { get; init; } = 1;
+    /// <summary>A new player who does only what the tutorial points at, and collects the field.</summary>
+    public bool PointersOnly { get; init; }
     public bool Quiet { get; init; }
     /// <summary>Every tap and press of the player on the error stream.</summary>
     public bool Trace { get; init; }
 
     public const string Usage =
-        "usage: Kestrow.Balance --days D --out FILE.json [--data-dir DIR] [--play casual|continuous] [--seed N] [--quiet] [--trace]\n" +
+        "usage: Kestrow.Balance --days D --out FILE.json [--data-dir DIR] [--play casual|continuous] [--pointers-only] [--seed N] [--quiet] [--trace]\n" +
         "  --days      simulated days since the first start\n" +
         "  --out       the JSON report\n" +
         "  --data-dir  an empty folder where the final farm is left as the game's store (the game opens it with --data-dir DIR)\n" +
         "  --play      casual: a few sittings a day, the game closed in between (default); continuous: never closed\n" +
+        "  --pointers-only  the player does only what the tutorial's pointers show, and collects the field\n" +
         "  --seed      seed of the game's random numbers (default 1)\n" +
         "  --quiet     no progress lines; --trace: every tap and press of the player on the error stream";
 
@@ -53,6 +56,9 @@ internal sealed record BalanceOptions
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return (null, "--seed needs a whole number");
                     o = o with { Seed = seed };
+                    break;
+                case "--pointers-only":
+                    o = o with { PointersOnly = true };
                     break;
                 case "--quiet":
                     o = o with { Quiet = true };

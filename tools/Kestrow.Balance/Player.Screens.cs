@@ -39,7 +39,7 @@ internal sealed partial class Player
         {
             // What the silo kept while the game was closed: twice over with a video, else once.
             var saved = Store.GetDouble(GameManager.SilooSavedCoin);
-            if (WatchVideo(s.SiloDialogDouble) || Press(s.SiloDialogCollect)) CollectedSilo(saved);
+            if ((!PointersOnly && WatchVideo(s.SiloDialogDouble)) || Press(s.SiloDialogCollect)) CollectedSilo(saved);
             else Escape();
             return true;
         }

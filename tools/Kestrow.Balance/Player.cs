@@ -40,6 +40,9 @@ internal sealed partial class Player
         _levelSeen = farm.Level;
     }
 
+    /// <summary>Does only what the tutorial points at and collects the field: no other purchase, helper or video.</summary>
+    public bool PointersOnly { get; init; }
+
     private GameManager Gm => _farm.Gm;
     private ShopManager Shop => _farm.Shop;
     private IKeyValueStore Store => _farm.Store;
@@ -99,7 +102,8 @@ internal sealed partial class Player
     private int _screenTurns;
 
     private bool OwnTurn()
-        => FollowTutorial() || CollectMissionRewards() || DoLevelMission() || UseHelpers() || SellWhenItPays()
+        => PointersOnly ? FollowTutorial() || Collect()
+         : FollowTutorial() || CollectMissionRewards() || DoLevelMission() || UseHelpers() || SellWhenItPays()
            || Buy() || Collect();
 
     // Nothing to do: wait for the next swipe (or a moment).

@@ -18,8 +18,8 @@ internal static class Simulation
         var epoch = options.DataDir != null ? DateTime.Now.AddSeconds(-length) : FixedEpoch;
         var farm = new Farm(epoch, options.Seed);
         var pattern = PlayPattern.Named(options.Pattern);
-        var report = new RunReport { Days = options.Days, Pattern = pattern.Description, Seed = options.Seed, DataDir = options.DataDir };
-        var player = new Player(farm, report, options.Trace ? Console.Error : null);
+        var report = new RunReport { Days = options.Days, Pattern = pattern.Description + (options.PointersOnly ? "; only the tutorial's pointers followed" : ""), Seed = options.Seed, DataDir = options.DataDir };
+        var player = new Player(farm, report, options.Trace ? Console.Error : null) { PointersOnly = options.PointersOnly };
         var first = true;
         var day = -1;
         foreach (var session in pattern.Sessions(length))
