@@ -36,5 +36,9 @@ public class SimulatorTests : IClassFixture<ShortRun>
         Assert.Equal(_report.Sales.Count, sales.Count);
         Assert.All(sales, s => Assert.True(s.GetProperty("season").GetInt32() >= 1 && s.GetProperty("seconds").GetDouble() > 0));
         Assert.Equal(JsonValueKind.Array, root.GetProperty("stuck").ValueKind);
+        // The first sitting buys plots and levels, so one of them raised the income most.
+        var biggest = Assert.IsType<IncomeJump>(_report.BiggestJump);
+        Assert.True(biggest.Factor > 1);
+        Assert.Equal(biggest.Factor, root.GetProperty("biggestIncomeJump").GetProperty("factor").GetDouble(), 6);
     }
 }

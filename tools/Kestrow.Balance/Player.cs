@@ -160,8 +160,12 @@ internal sealed partial class Player
     private void Bought(string what, double incomeBefore)
     {
         var after = FarmIncome.PerSecond(Store);
-        if (incomeBefore > 0 && after / incomeBefore > JumpLimit)
-            _report.IncomeJumps.Add(new IncomeJump(_farm.Now, Level, what, incomeBefore, after));
+        if (incomeBefore > 0)
+        {
+            var jump = new IncomeJump(_farm.Now, Level, what, incomeBefore, after);
+            if (jump.Factor > (_report.BiggestJump?.Factor ?? 0)) _report.BiggestJump = jump;
+            if (jump.Factor > JumpLimit) _report.IncomeJumps.Add(jump);
+        }
         Progress(what);
     }
 

@@ -29,6 +29,8 @@ internal static class ReportWriter
         b.AppendLine(r.IncomeJumps.Count == 0 ? $"purchases raising the income over x{Num(Player.JumpLimit)}: none"
             : $"purchases raising the income over x{Num(Player.JumpLimit)}: {r.IncomeJumps.Count}");
         foreach (var j in r.IncomeJumps) b.AppendLine($"  {Clock(j.Seconds)} level {j.Level}: {j.Purchase} x{GameManager.GetTextUnit(j.Factor)}");
+        if (r.BiggestJump is { } big)
+            b.AppendLine($"biggest income jump: x{GameManager.GetTextUnit(big.Factor)} at {Clock(big.Seconds)} level {big.Level}: {big.Purchase}");
         foreach (var (error, count) in r.GameErrors) b.AppendLine($"game error ({count}x): {error}");
         foreach (var (level, seconds) in Goals)
             b.AppendLine($"goal level {level} by {Clock(seconds)}: {Verdict(r, level, seconds)}");
@@ -73,11 +75,8 @@ internal static class ReportWriter
             {
                 ["level"] = s.Level, ["fromSeconds"] = Round(s.FromSeconds), ["toSeconds"] = Round(s.ToSeconds), ["playedSeconds"] = Round(s.PlayedSeconds),
             }).ToArray()),
-            ["incomeJumps"] = new JsonArray(r.IncomeJumps.Select(j => (JsonNode)new JsonObject
-            {
-                ["seconds"] = Round(j.Seconds), ["level"] = j.Level, ["purchase"] = j.Purchase, ["incomeBefore"] = Number(j.IncomeBefore),
-                ["incomeAfter"] = Number(j.IncomeAfter),
-            }).ToArray()),
+            ["incomeJumps"] = new JsonArray(r.IncomeJumps.Select(j => (JsonNode)Jump(j)).ToArray()),
+            ["biggestIncomeJump"] = r.BiggestJump is { } big ? Jump(big) : null,
             ["goals"] = new JsonArray(Goals.Select(g => (JsonNode)new JsonObject
             {
                 ["level"] = g.Level, ["bySeconds"] = g.Seconds, ["result"] = Verdict(r, g.Level, g.Seconds),
@@ -104,6 +103,12 @@ internal static class ReportWriter
         var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
         return t.TotalDays >= 1 ? $"{(int)t.TotalDays}d {t.Hours:00}:{t.Minutes:00}" : $"{t.Hours:00}:{t.Minutes:00}:{t.Seconds:00}";
     }
+
+    private static JsonObject Jump(IncomeJump j) => new()
+    {
+        ["seconds"] = Round(j.Seconds), ["level"] = j.Level, ["purchase"] = j.Purchase, ["incomeBefore"] = Number(j.IncomeBefore),
+        ["incomeAfter"] = Number(j.IncomeAfter), ["factor"] = Number(j.Factor),
+    };
 
     private static JsonNode Round(double v) => Number(Math.Round(v, 1));
 

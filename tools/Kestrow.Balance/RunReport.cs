@@ -28,6 +28,8 @@ internal sealed class RunReport
     public List<SaleCollected> Sales { get; } = new();
     public List<StuckStretch> Stuck { get; } = new();
     public List<IncomeJump> IncomeJumps { get; } = new();
+    /// <summary>The purchase that raised the farm's income by the largest factor, reported or not.</summary>
+    public IncomeJump? BiggestJump { get; set; }
     /// <summary>Levels that took over <see cref="Player.StallAfter"/> of play.</summary>
     public List<LevelStall> LevelStalls { get; } = new();
     /// <summary>When each tutorial step was done (seconds since the first start); the last one ends the tutorial.</summary>
