@@ -14,9 +14,12 @@ public sealed class TestGame : IDisposable
     /// <param name="unlocked">Every feature unlocked, as for a player past the story line's early rewards;
     /// false starts as a brand-new player with only the plots.</param>
     /// <param name="dataFolder">Folder of the cache (screenshots); null keeps to a folder in the system's temp folder.</param>
-    public TestGame(IKeyValueStore? store = null, bool dev = false, string? notice = null, bool unlocked = true, string? dataFolder = null)
+    /// <param name="seed">Seed of the random numbers of the first start; <see cref="Seed"/> sets later ones.</param>
+    public TestGame(IKeyValueStore? store = null, bool dev = false, string? notice = null, bool unlocked = true, string? dataFolder = null,
+        int seed = 7)
     {
         DataFolder = dataFolder;
+        Seed = seed;
         Store = store ?? new MemoryKeyValueStore(Log);
         if (unlocked)
         {
@@ -42,13 +45,15 @@ public sealed class TestGame : IDisposable
     public string? DataFolder { get; }
     public IKeyValueStore Store { get; }
     public bool Dev { get; }
+    /// <summary>Seed of the random numbers of the next start: every start draws from its own seeded sequence.</summary>
+    public int Seed { get; set; }
     public KestrowGame Game { get; private set; }
     public GameHost Host => Game.Host;
 
     public static string AssetsFolder { get; } = FindAssets();
 
     private KestrowGame Create(string? notice) => KestrowGame.Create(
-        new GameServices { Store = new UnclosableStore(Store), Clock = Clock, Log = Log, Audio = Audio, Http = Http, Random = new SeededRandom(7),
+        new GameServices { Store = new UnclosableStore(Store), Clock = Clock, Log = Log, Audio = Audio, Http = Http, Random = new SeededRandom(Seed),
             Os = Os, ScreenCapture = Capture, DataFolder = DataFolder },
         new GameOptions { AssetsFolder = AssetsFolder, Dev = Dev, StartupNotice = notice });
 

@@ -41,7 +41,8 @@ public static class ShopKeys
         return keys;
     }
 
-    // Keys of one literal by index (and by station), grown on demand. Only the main thread builds lists.
+    // Keys of one literal by index (and by station), grown on demand. Games on several threads (the tests, the
+    // balance simulator's) share the lists, so they grow under a lock.
     private sealed class Series
     {
         private readonly string _literal;
@@ -67,8 +68,11 @@ public static class ShopKeys
             if (index < 0) return Keys.Of(prefix, index);
             // Very long series are rare; keep the cache bounded and build the rest on the fly.
             if (index >= 4096) return Keys.Of(prefix, index);
-            while (cache.Count <= index) cache.Add(Keys.Of(prefix, cache.Count));
-            return cache[index];
+            lock (cache)
+            {
+                while (cache.Count <= index) cache.Add(Keys.Of(prefix, cache.Count));
+                return cache[index];
+            }
         }
     }
 }

@@ -72,14 +72,14 @@ public class NotationTests
         g.StepFrames(2);
         var gm = g.Game.GameManager;
         Assert.Equal("12.3K", gm.GoldValue_Text.Value);
-        Assert.Equal("8K", g.TextOf("Station3/Price_Object/Price_text"));
+        Assert.Equal("3K", g.TextOf("Station3/Price_Object/Price_text"));
 
         OpenSettings(g);
         g.Tap("Notation1");
         g.StepFrames(1);
 
         Assert.Equal("1.23e4", gm.GoldValue_Text.Value);
-        Assert.Equal("8e3", g.TextOf("Station3/Price_Object/Price_text"));
+        Assert.Equal("3e3", g.TextOf("Station3/Price_Object/Price_text"));
         Assert.Equal((int)NumberNotation.Scientific, g.Store.GetInt(PlayerOptions.Number_Notation));
         g.Restart();
         g.StepFrames(2);

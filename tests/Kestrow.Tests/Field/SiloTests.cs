@@ -211,6 +211,7 @@ public class SiloTests
         using var g = new TestGame();
         g.Store.SetInt(GameManager.SilooCurrentLevel, level);
         g.Store.SetInt(Keys.Siloo_CurrentValue, tools);
+        g.Gm().Siloo_LevelsPrice = new[] { 5, 10, 20, 35, 50, 0 };
         g.StepSeconds(1);
         g.Gm().Siloo_Offline_Collect_Manager(0);
         g.Click("Siloo_Upgrade_Btn");

@@ -22,6 +22,7 @@ public class TrailMissionTests
         using var g = ProgressionFarm.AtLevel(7);
         var missions = g.Missions();
         missions.Trail_SwipeToCollect_Counts = new[] { 0 };
+        missions.StepOfTrail_LevelSwipe = 3;
         missions.Trail_Missions_Manager(1);
         var target = g.Span() * 20 / 100;
         var start = g.Xp();

@@ -74,6 +74,20 @@ public class ShopScreenTests
         Assert.True(g.Object("Enveronment_Canvas").Active);
     }
 
+    [Theory]
+    [InlineData("close button")]
+    [InlineData("another menu")]
+    public void A_shop_closed_while_its_opening_plays_stays_closed(string how)
+    {
+        using var g = ShopFarm.Game();
+        g.OpenShop();
+        if (how == "close button") g.CloseShop();
+        else g.Game.ProfileMenuManager.ProfileMenu_Manager(0);
+        g.StepSeconds(1);
+        Assert.False(g.Object("ShopMenu").ActiveInHierarchy);
+        Assert.DoesNotContain(g.Game.GameManager.Menus.OpenMenus, m => m == g.Shop().Menu);
+    }
+
     [Fact]
     public void A_station_holds_its_yield_while_the_shop_is_open()
     {

@@ -153,8 +153,8 @@ public class CropWindowTests
         Assert.Contains("Station: 1 CropsID: 1 Selected!", g.Log.Lines);
         Assert.Contains("Daily Mission : 7 Has Complete!", g.Log.Lines);
         Assert.Equal(1, g.Game.GameManager.Buyed_Station_Number);
-        // The new station starts filling at once.
-        g.StepSeconds(3.5);
+        // The new station starts filling at once: its first cycle ends one cycle later.
+        g.StepSeconds(1 / g.Station(1).Default_Time + 0.1);
         Assert.True(g.BubbleShown(1));
     }
 

@@ -80,7 +80,8 @@ internal sealed class MenuFrame
     public Animator Trigger(string trigger, string openState)
     {
         var idle = new AnimatorState(Root.Name + "_Idle", 0, Array.Empty<AnimTrack>());
-        var open = OpenState(openState);
+        // The owner shows and hides the menu: an opening still playing must not show a menu closed meanwhile.
+        var open = OpenState(openState, showsMenu: false);
         return Holder.AddComponent(new Animator(new AnimatorController(Root.Name, new[]
         {
             new AnimatorLayer("Base", idle.Name, new[] { idle, open }, new[]
@@ -107,10 +108,10 @@ internal sealed class MenuFrame
             CanClose = canClose,
         };
 
-    private AnimatorState OpenState(string name) => new(name, 0.3f, new[]
+    private AnimatorState OpenState(string name, bool showsMenu = true) => new(name, 0.3f, new[]
     {
         new AnimTrack(Root.Name, AnimProperty.Active, 1, 1),
         new AnimTrack(Root.Name, AnimProperty.Alpha, 0, 1, Ease.OutQuad),
         new AnimTrack(Root.Name + "/Panel", AnimProperty.Scale, 0.85f, 1, Ease.OutBack),
-    });
+    }.Where(t => showsMenu || t.Property != AnimProperty.Active).ToArray());
 }
