@@ -23,7 +23,14 @@ public class QuitSignalTests
 
         WaitUntil(() => DataFolderOptionTests.StoredCoins(Dump(data.Path)) > 0, "the coins of the script in the store");
         Assert.Equal(0, kill(GamePid(data.Path), signal));
-        var run = game.Finish();
+        DesktopProgram.Result run;
+        try { run = game.Finish(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A hang is only understood from what the game logged before it.
+            var log = File.Exists(data.File("kestrow.log")) ? File.ReadAllLines(data.File("kestrow.log")).TakeLast(30) : [];
+            throw new Xunit.Sdk.XunitException(e.Message + "\nthe game's log ended with:\n" + string.Join("\n", log));
+        }
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
         // The game's own quit step writes this line.
