@@ -83,6 +83,7 @@ public sealed partial class ProfileMenuManager
                 LeftButtons_HideShadow.Active = false;
                 Level_State_Dialog.Instance()?.Hide();
                 Story_Line_Manager();
+                ShowReachedRow();
                 StartRoutine(gm.Profile_FadeTo(0, 0.01f, 0));
                 break;
             case 2:

@@ -244,6 +244,16 @@ public sealed partial class ProfileMenuManager
         Log.Info("Current Level: " + LevelID + " NewStart Pos: " + (p - StoryLine_StartStep) + " Target Pos: " + p);
     }
 
+    // Opening the tab starts the strip at the last level reached, not at level 1 (a player at level 40 would
+    // scroll past 39 cards to find the next reward); unlike the positioning after a level-up it leaves scrolling on.
+    private void ShowReachedRow()
+    {
+        if (IsCollectMode) return;
+        var lowest = Math.Min(0, StoryLine_Scrollrect.Owner.Size.X - StoryLine_SliderContent.Size.X);
+        var x = StoryLine_StartPos - StoryLine_StartStep * Math.Max(0, StoryLine_CurrentLevel - 1);
+        StoryLine_SliderContent.LocalPosition = new Vec2(Math.Clamp(x, lowest, 0), 0);
+    }
+
     /// <summary>Moves the strip from one position to another after a short pause.</summary>
     public IEnumerator ScrollToLevel(float _StartPos, float _TargetPos, float _Duration)
     {

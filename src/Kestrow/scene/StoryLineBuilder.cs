@@ -66,9 +66,10 @@ internal static class StoryLineBuilder
         var burst = card.AddChild("CollectEffect_Particle", Pitch / 2 - 10, PictureY + PictureSize / 2, 20, 20);
         loop.CollectEffect_Particle = burst.AddComponent(new ParticleEmitter { Sprite = "icon_sparkles", ParticleSize = 40, Speed = 380 });
 
-        (loop.Reward_GameObj_1, loop.Reward_Txt_1) = RewardLabel(card, 1, 290);
-        (loop.Reward_GameObj_2, loop.Reward_Txt_2) = RewardLabel(card, 2, 342);
-        (loop.Reward_GameObj_3, loop.Reward_Txt_3) = RewardLabel(card, 3, 394);
+        // Three rewards fit between the picture and the threshold line.
+        (loop.Reward_GameObj_1, loop.Reward_Txt_1) = RewardLabel(card, 1, 278);
+        (loop.Reward_GameObj_2, loop.Reward_Txt_2) = RewardLabel(card, 2, 323);
+        (loop.Reward_GameObj_3, loop.Reward_Txt_3) = RewardLabel(card, 3, 368);
 
         var collect = loop.Collect_Btn = Ui.Button(card, "Collect_Btn", CollectText, (Pitch - 220) / 2, PictureY + 96, 220, 76, Theme.Leaf, size: Theme.LabelSize);
         collect.Owner.Active = false;
@@ -91,8 +92,8 @@ internal static class StoryLineBuilder
 
     private static (SceneObject, Text) RewardLabel(SceneObject card, int n, float y)
     {
-        var pill = Ui.Panel(card, "Reward_GameObj_" + n, CardGap / 2 + 16, y, CardW - 32, 44, Theme.DarkWood, radius: 22);
-        var text = Ui.Caption(pill, "Text", "", 8, 0, CardW - 48, 44, Theme.CaptionSize);
+        var pill = Ui.Panel(card, "Reward_GameObj_" + n, CardGap / 2 + 16, y, CardW - 32, 40, Theme.DarkWood, radius: 20);
+        var text = Ui.Caption(pill, "Text", "", 8, 0, CardW - 48, 40, Theme.CaptionSize);
         return (pill, text);
     }
 }

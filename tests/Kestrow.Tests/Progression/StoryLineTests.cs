@@ -128,4 +128,23 @@ public class StoryLineTests
         Assert.Equal(state, Level_State_Dialog.Instance()!.Level_State_Txt.Value);
         Assert.Equal((row + 1).ToString(), Level_State_Dialog.Instance()!.Level_Value_Txt.Value);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(32)]
+    [InlineData(60)]
+    public void Opening_the_story_line_shows_the_last_reached_level_at_the_start_and_it_still_scrolls(int level)
+    {
+        using var g = ProgressionFarm.AtLevel(level);
+        var profile = g.Profile();
+        profile.ProfileMenu_Manager(0);
+        profile.Menu_Tab_Manager(1);
+        g.StepFrames(2);
+
+        var content = profile.StoryLine_SliderContent;
+        var lowest = profile.StoryLine_Scrollrect.Owner.Size.X - content.Size.X;
+        var expected = Math.Max(lowest, -profile.StoryLine_StartStep * (level - 1));
+        Assert.Equal(expected, content.LocalPosition.X, 1);
+        Assert.True(profile.StoryLine_ScrollEnabled);
+    }
 }
