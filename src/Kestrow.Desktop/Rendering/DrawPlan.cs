@@ -224,7 +224,7 @@ internal sealed partial class DrawPlan
     private static bool Overlaps(List<KRect> drawings, KRect b)
     {
         foreach (var l in CollectionsMarshal.AsSpan(drawings))
-            if (Rects.Overlap(b, l)) return true;
+            if (b.Overlaps(l)) return true;
         return false;
     }
 

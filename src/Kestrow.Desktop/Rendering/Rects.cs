@@ -35,8 +35,6 @@ internal static class Rects
     public static bool Contains(KRect outer, KRect inner) =>
         IsEmpty(inner) || (!IsEmpty(outer) && inner.X >= outer.X && inner.Right <= outer.Right && inner.Y >= outer.Y && inner.Bottom <= outer.Bottom);
 
-    public static bool Overlap(KRect a, KRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
-
     /// <summary>The scissor box a clip becomes (whole pixels, rounded outwards at the far edges).</summary>
     public static KRect Scissor(KRect r) =>
         new(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Max(0, MathF.Ceiling(r.Width)), MathF.Max(0, MathF.Ceiling(r.Height)));

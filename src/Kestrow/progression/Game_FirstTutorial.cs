@@ -173,10 +173,8 @@ public sealed partial class Game_FirstTutorial : Behaviour
     private void PlaceTitle(Rect? target)
     {
         var at = Mission_Title_Obj.LocalPosition;
-        var size = Mission_Title_Obj.Size;
-        var y = target is { } t && t.X < at.X + size.X && t.Right > at.X && t.Y < TitleTopY + size.Y && t.Bottom > TitleTopY
-            ? TitleBottomY
-            : TitleTopY;
+        var top = new Rect(at.X, TitleTopY, Mission_Title_Obj.Size.X, Mission_Title_Obj.Size.Y);
+        var y = target is { } t && t.Overlaps(top) ? TitleBottomY : TitleTopY;
         if (at.Y != y) Mission_Title_Obj.LocalPosition = new Vec2(at.X, y);
     }
 

@@ -236,8 +236,7 @@ public sealed partial class ProfileMenuManager
     /// <summary>Puts the strip on level <paramref name="LevelID"/>'s row at once; scrolling waits for the next reward.</summary>
     public void Story_Line_ScrollToLevel(int LevelID)
     {
-        var x = StoryLine_StartPos;
-        if (LevelID >= 2) x += StoryLine_StartStep * (1 - LevelID);
+        var x = StripPosition(LevelID);
         StoryLine_ScrollEnabled = false;
         StoryLine_SliderContent.LocalPosition = new Vec2(x, 0);
         var p = StoryLine_CurrentLevel > 1 ? x + StoryLine_StartStep : x;
@@ -250,9 +249,11 @@ public sealed partial class ProfileMenuManager
     {
         if (IsCollectMode) return;
         var lowest = Math.Min(0, StoryLine_Scrollrect.Owner.Size.X - StoryLine_SliderContent.Size.X);
-        var x = StoryLine_StartPos - StoryLine_StartStep * Math.Max(0, StoryLine_CurrentLevel - 1);
-        StoryLine_SliderContent.LocalPosition = new Vec2(Math.Clamp(x, lowest, 0), 0);
+        StoryLine_SliderContent.LocalPosition = new Vec2(Math.Clamp(StripPosition(StoryLine_CurrentLevel), lowest, 0), 0);
     }
+
+    // Where the strip stands with level L's row at its start.
+    private float StripPosition(int level) => StoryLine_StartPos + (level >= 2 ? StoryLine_StartStep * (1 - level) : 0);
 
     /// <summary>Moves the strip from one position to another after a short pause.</summary>
     public IEnumerator ScrollToLevel(float _StartPos, float _TargetPos, float _Duration)

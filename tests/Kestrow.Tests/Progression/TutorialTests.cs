@@ -20,21 +20,15 @@ public class TutorialTests
     private static int Step(TestGame g) => g.Store.GetInt(Game_FirstTutorial.TMission_Index_Key);
 
     // A tap where the pointer's hand points, as a new player would.
-    private static void TapPointer(TestGame g)
-    {
-        g.StepFrames(1);
-        var pointer = g.Tutorial().Click_Effect;
-        Assert.True(pointer.ActiveInHierarchy, "the pointer shows at step " + Step(g));
-        g.TapAt(pointer.WorldCenter);
-        g.StepSeconds(0.6);
-    }
+    private static void TapPointer(TestGame g) => TapWhere(g, g.Tutorial().Click_Effect, "the pointer");
 
     // A tap where the pointer inside the open menu points.
-    private static void TapMenuPointer(TestGame g)
+    private static void TapMenuPointer(TestGame g) => TapWhere(g, g.Tutorial().InShopClick_Effect, "the menu's pointer");
+
+    private static void TapWhere(TestGame g, SceneObject pointer, string what)
     {
         g.StepFrames(1);
-        var pointer = g.Tutorial().InShopClick_Effect;
-        Assert.True(pointer.ActiveInHierarchy, "the menu's pointer shows at step " + Step(g));
+        Assert.True(pointer.ActiveInHierarchy, what + " shows at step " + Step(g));
         g.TapAt(pointer.WorldCenter);
         g.StepSeconds(0.6);
     }
@@ -46,7 +40,7 @@ public class TutorialTests
         var title = g.Tutorial().Mission_Title_Obj;
         Assert.True(title.ActiveInHierarchy && target.ActiveInHierarchy, "title and target show at step " + Step(g));
         Rect a = title.WorldRect, b = target.WorldRect;
-        Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"the title {a} covers {b} at step {Step(g)}");
+        Assert.False(a.Overlaps(b), $"the title {a} covers {b} at step {Step(g)}");
     }
 
     private static void TapCrop(TestGame g)

@@ -23,6 +23,8 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float Right => X + Width;
     public float Bottom => Y + Height;
     public bool Contains(Vec2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+    /// <summary>Whether the two share some area (touching edges do not count).</summary>
+    public bool Overlaps(Rect o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
 }
 
 /// <summary>An RGBA colour, 0-255 per channel.</summary>
