@@ -42,7 +42,7 @@ public interface IKeyValueStore : IDisposable
     /// </summary>
     long Writes => -1;
 
-    /// <summary>Whether changes are reaching the disk; read every frame by the farm's warning, so it must be cheap.</summary>
+    /// <summary>Whether changes are reaching the disk; the host reads it after every flush, so it must be cheap.</summary>
     StoreHealth Health => StoreHealth.Saving;
 
     /// <summary>Every key with its value, in no particular order (for dumps and diagnostics).</summary>
