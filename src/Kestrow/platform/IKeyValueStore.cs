@@ -27,8 +27,17 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
 
-    /// <summary>Makes every change so far durable. The host calls it at the end of each frame and on pause and quit.</summary>
+    /// <summary>Makes every change so far durable before it returns. The host calls it on pause and quit.</summary>
     void Flush();
+
+    /// <summary>
+    /// Starts making every change so far durable, beside the game: the host calls it at the end of each frame and
+    /// <see cref="CompleteWrites"/> at the start of the next, so at most the frame just played is ever in flight.
+    /// </summary>
+    void FlushInBackground() => Flush();
+
+    /// <summary>Waits for a write started by <see cref="FlushInBackground"/> (normally long done) and takes in its outcome.</summary>
+    void CompleteWrites() { }
 
     /// <summary>
     /// A value under the key could not be read as what the game expects (a double that does not parse,

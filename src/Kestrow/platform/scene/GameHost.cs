@@ -70,6 +70,8 @@ public sealed class GameHost : IDisposable
         Time.DeltaTime = dt * Time.TimeScale;
         Time.RealTime += dt;
         Time.GameTime += Time.DeltaTime;
+        // The last frame's write has had the drawing's time to finish: from here on only this frame is unsaved.
+        Services.Store.CompleteWrites();
         _wakeTimers.Step(Time.DeltaTime);
 
         Input.BeginFrame();
@@ -87,7 +89,7 @@ public sealed class GameHost : IDisposable
 
         Routines.StepEndOfFrame();
         Input.EndFrame();
-        FlushStore();
+        FlushStore(background: true);
         if (!Paused) Services.Backups?.Played(dt);
     }
 
@@ -189,10 +191,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised after a flush that left the store's health (<see cref="IKeyValueStore.Health"/>) changed.</summary>
     public event Action? StoreHealthChanged;
 
-    private void FlushStore()
+    private void FlushStore(bool background = false)
     {
         var store = Services.Store;
-        store.Flush();
+        if (background) store.FlushInBackground();
+        else store.Flush();
         var health = store.Health;
         if (health == _storeHealth) return;
         _storeHealth = health;

@@ -114,7 +114,19 @@ internal sealed class KeyValueTable
         foreach (var (key, value) in incoming) Load(key, value);
     }
 
-    /// <summary>Called once the changed keys are durable.</summary>
+    /// <summary>A change handed to the disk did not get there: it is one again (with whatever the key holds now).</summary>
+    public void MarkChanged(string key)
+    {
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e))
+        {
+            if (e.Changed) return;
+            e.Changed = true;
+        }
+        _changed.Add(key);
+    }
+
+    /// <summary>Called once the changed keys are durable, or handed to a write that says later whether they are.</summary>
     public void AcceptChanges()
     {
         foreach (var key in _changed)
