@@ -21,6 +21,8 @@ public class ForwardingStore(IKeyValueStore inner) : IKeyValueStore
     public virtual void ReportUnreadable(string key, string reason) => Inner.ReportUnreadable(key, reason);
     public virtual StoreHealth Health => Inner.Health;
     public virtual long Writes => Inner.Writes;
+    public virtual bool Watch(string key, Action changed) => Inner.Watch(key, changed);
+    public virtual void Unwatch(string key, Action changed) => Inner.Unwatch(key, changed);
     public virtual IEnumerable<KeyValuePair<string, StoreValue>> Entries() => Inner.Entries();
     public virtual void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => Inner.ReplaceAll(entries);
     public virtual void Dispose() => Inner.Dispose();

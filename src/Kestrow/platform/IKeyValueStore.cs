@@ -51,6 +51,15 @@ public interface IKeyValueStore : IDisposable
     /// </summary>
     long Writes => -1;
 
+    /// <summary>
+    /// Calls <paramref name="changed"/> from inside every write that gives the key another value or deletes it, so a
+    /// reader can sleep instead of asking every frame; it should only note the change (wake a behaviour). False when
+    /// the store cannot tell (the reader then has to look for itself).
+    /// </summary>
+    bool Watch(string key, Action changed) => false;
+
+    void Unwatch(string key, Action changed) { }
+
     /// <summary>Whether changes are reaching the disk; the host reads it after every flush, so it must be cheap.</summary>
     StoreHealth Health => StoreHealth.Saving;
 

@@ -84,6 +84,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     }
 
     public long Writes => _table.Writes;
+    public bool Watch(string key, Action changed)
+    {
+        _table.Watch(key, changed);
+        return true;
+    }
+    public void Unwatch(string key, Action changed) => _table.Unwatch(key, changed);
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
