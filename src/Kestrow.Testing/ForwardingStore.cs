@@ -16,9 +16,13 @@ public class ForwardingStore(IKeyValueStore inner) : IKeyValueStore
     public virtual bool HasKey(string key) => Inner.HasKey(key);
     public virtual void DeleteKey(string key) => Inner.DeleteKey(key);
     public virtual void Flush() => Inner.Flush();
+    public virtual void FlushInBackground() => Inner.FlushInBackground();
+    public virtual void CompleteWrites() => Inner.CompleteWrites();
     public virtual void ReportUnreadable(string key, string reason) => Inner.ReportUnreadable(key, reason);
     public virtual StoreHealth Health => Inner.Health;
     public virtual long Writes => Inner.Writes;
+    public virtual bool Watch(string key, Action changed) => Inner.Watch(key, changed);
+    public virtual void Unwatch(string key, Action changed) => Inner.Unwatch(key, changed);
     public virtual IEnumerable<KeyValuePair<string, StoreValue>> Entries() => Inner.Entries();
     public virtual void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => Inner.ReplaceAll(entries);
     public virtual void Dispose() => Inner.Dispose();

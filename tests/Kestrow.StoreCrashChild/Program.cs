@@ -4,7 +4,8 @@ using Kestrow.Platform;
 //
 // STORE_FILE [--backup-every N]: plays frames of a real host against a store file until killed: each frame a
 // behaviour writes a few keys that must agree with each other, the host writes the store at the end of the frame
-// (and, with --backup-every, takes a rolling backup every N frames), and only then do we print "flushed n". It then
+// (on a worker, and we wait for that write as the next frame would; with --backup-every it also takes a rolling
+// backup every N frames), and only then do we print "flushed n". It then
 // waits for "go" on stdin, so the test decides when the next frame starts and can kill us while it is written.
 //
 // --import STORE_FILE SAVE_FILE: imports the save file over the store once the test says "go", after "ready".
@@ -29,6 +30,8 @@ var writer = host.Scene.Root.AddChild("Writer").AddComponent(new FrameWriter());
 while (true)
 {
     host.Tick(1f / 60);
+    // The frame's write runs beside the next frame, which waits for it first; the test is told once it is durable.
+    store.CompleteWrites();
     Console.Out.WriteLine("flushed " + writer.Frame);
     Console.Out.Flush();
     if (Console.In.ReadLine() != "go") return 0;

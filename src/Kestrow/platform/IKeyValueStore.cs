@@ -27,8 +27,17 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
 
-    /// <summary>Makes every change so far durable. The host calls it at the end of each frame and on pause and quit.</summary>
+    /// <summary>Makes every change so far durable before it returns. The host calls it on pause and quit.</summary>
     void Flush();
+
+    /// <summary>
+    /// Starts making every change so far durable, beside the game: the host calls it at the end of each frame and
+    /// <see cref="CompleteWrites"/> at the start of the next, so at most the frame just played is ever in flight.
+    /// </summary>
+    void FlushInBackground() => Flush();
+
+    /// <summary>Waits for a write started by <see cref="FlushInBackground"/> (normally long done) and takes in its outcome.</summary>
+    void CompleteWrites() { }
 
     /// <summary>
     /// A value under the key could not be read as what the game expects (a double that does not parse,
@@ -42,7 +51,16 @@ public interface IKeyValueStore : IDisposable
     /// </summary>
     long Writes => -1;
 
-    /// <summary>Whether changes are reaching the disk; read every frame by the farm's warning, so it must be cheap.</summary>
+    /// <summary>
+    /// Calls <paramref name="changed"/> from inside every write that gives the key another value or deletes it, so a
+    /// reader can sleep instead of asking every frame; it should only note the change (wake a behaviour). False when
+    /// the store cannot tell (the reader then has to look for itself).
+    /// </summary>
+    bool Watch(string key, Action changed) => false;
+
+    void Unwatch(string key, Action changed) { }
+
+    /// <summary>Whether changes are reaching the disk; the host reads it after every flush, so it must be cheap.</summary>
     StoreHealth Health => StoreHealth.Saving;
 
     /// <summary>Every key with its value, in no particular order (for dumps and diagnostics).</summary>

@@ -12,14 +12,20 @@ public sealed class AnimatorStateEvents : Behaviour
     public int Layer;
     public readonly Dictionary<string, Action> OnEnter = new();
 
-    private string? _state;
+    private string _state = "";
 
-    public override void LateUpdate()
+    public override void Start()
     {
-        var state = Animator.GetCurrentStateName(Layer);
-        if (state == _state) return;
-        var first = _state == null;
+        _state = Animator.GetCurrentStateName(Layer);
+        Animator.StateEntered += Entered;
+    }
+
+    public override void OnDestroy() => Animator.StateEntered -= Entered;
+
+    private void Entered(int layer, string state)
+    {
+        if (layer != Layer || state == _state) return;
         _state = state;
-        if (!first && OnEnter.TryGetValue(state, out var action)) action();
+        if (OnEnter.TryGetValue(state, out var action)) action();
     }
 }

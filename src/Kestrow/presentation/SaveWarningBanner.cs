@@ -4,8 +4,8 @@ namespace Kestrow.Presentation;
 
 /// <summary>
 /// A lasting banner over the farm while the game's changes are not reaching the disk: the save file refuses
-/// writes, or writes fail (a full disk) and are being retried. It reads the store's health every frame
-/// and changes the screen only when the health changes.
+/// writes, or writes fail (a full disk) and are being retried. It looks at the store's health when it starts and
+/// whenever a flush changes it.
 /// </summary>
 public sealed class SaveWarningBanner : Behaviour
 {
@@ -27,9 +27,12 @@ public sealed class SaveWarningBanner : Behaviour
         _shown = StoreHealth.Saving;
         Banner.Active = false;
         Show(Store.Health);
+        Host.StoreHealthChanged += OnHealthChanged;
     }
 
-    public override void Update() => Show(Store.Health);
+    public override void OnDestroy() => Host.StoreHealthChanged -= OnHealthChanged;
+
+    private void OnHealthChanged() => Show(Store.Health);
 
     private void Show(StoreHealth health)
     {

@@ -25,8 +25,13 @@ public sealed class TimeToAfford : Behaviour
     /// refreshes the line then sleeps instead of asking for the price every frame.
     /// </summary>
     public bool PriceIsTold;
+    /// <summary>
+    /// Where in each second this line is written: rows of a list each get their own moment, so the nine stations' rows
+    /// do not all work out their waits in one frame.
+    /// </summary>
+    public float Offset;
 
-    private float _sinceRefresh;
+    private double _nextRefresh = double.NegativeInfinity;
     private long _lastFrame = -2, _shownSeconds = -1;
     private double _price = double.NaN;
 
@@ -39,15 +44,15 @@ public sealed class TimeToAfford : Behaviour
         var frame = Host.Time.FrameCount;
         var resumed = frame != _lastFrame + 1;
         _lastFrame = frame;
-        _sinceRefresh += DeltaTime;
+        var now = Host.Time.GameTime;
         var price = Price();
-        if (resumed || _sinceRefresh >= RefreshSeconds || !price.Equals(_price))
+        if (resumed || now >= _nextRefresh || !price.Equals(_price))
         {
-            _sinceRefresh = 0;
+            _nextRefresh = (Math.Floor((now - Offset) / RefreshSeconds) + 1) * RefreshSeconds + Offset;
             _price = price;
             Refresh(price);
         }
-        if (PriceIsTold) SleepFor(RefreshSeconds - _sinceRefresh);
+        if (PriceIsTold) SleepFor((float)(_nextRefresh - now));
     }
 
     /// <summary>The price may have changed, or the wait is shown again: the line is written again in the next update.</summary>

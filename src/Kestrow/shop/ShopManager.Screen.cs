@@ -70,7 +70,16 @@ public sealed partial class ShopManager
     private Routine? _tabPress;
 
     /// <summary>A restart with enough coins shows the badge at once.</summary>
-    public override void Start() => CheckCoinUpgrade_Available();
+    public override void Start()
+    {
+        CheckCoinUpgrade_Available();
+        _gemsTold = Store.Watch(Keys.Gem_Value, _gemsChanged = Wake);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_gemsTold) Store.Unwatch(Keys.Gem_Value, _gemsChanged!);
+    }
 
     public override void Update()
     {
@@ -78,11 +87,15 @@ public sealed partial class ShopManager
         SleepWhileIdle();
     }
 
-    // Closed and not gliding: the gem prices and the glide wait for the shop to open or a glide to begin.
+    // Not gliding, and closed or told of every change of the gems: the gem prices and the glide wait for the shop to
+    // open, the gems to change or a glide to begin.
     private void SleepWhileIdle()
     {
-        if (!InShop_Menu && !IsSlide) Sleep();
+        if (!IsSlide && (!InShop_Menu || _gemsTold)) Sleep();
     }
+
+    private bool _gemsTold;
+    private Action? _gemsChanged;
 
     /// <summary>0 opens the shop, 1 closes it.</summary>
     public void Shop_Manager(int id)

@@ -5,7 +5,7 @@ namespace Kestrow.Tests.Core;
 public class PlayerPrefsManagerTests
 {
     [Fact]
-    public void The_mirror_follows_a_written_key_and_a_change_of_station_without_a_write()
+    public void The_mirror_shows_the_stored_values_of_the_station_it_is_set_to()
     {
         using var game = new TestGame();
         var mirror = game.Game.Host.Scene.FindBehaviour<PlayerPrefsManager>()!;
@@ -17,11 +17,15 @@ public class PlayerPrefsManagerTests
         Assert.Equal(70, mirror.Station_Collect);
 
         store.SetDouble(Keys.Coin, 12345);
-        game.StepFrames(1);
+        store.SetInt(Keys.is_buy_Station[4], 2);
+        store.SetInt(Keys.Of("Coin_Upgrade_Boster", 1), 2);
         Assert.Equal(12345, mirror.Coin);
+        Assert.True(mirror.StationUnlocked[4]);
+        Assert.Equal(Keys.StationCount, mirror.StationUnlocked.Length);
+        Assert.Equal(2, mirror.Coin_Upgrade_Boster[1]);
+        Assert.Equal(0, mirror.Coin_Upgrade_Boster[0]);
 
         mirror.Station_Id = 2;
-        game.StepFrames(1);
         Assert.Equal(700, mirror.Station_Collect);
     }
 }

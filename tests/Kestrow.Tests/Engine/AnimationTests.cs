@@ -1,4 +1,5 @@
 using Kestrow.Platform;
+using Kestrow.Presentation;
 
 namespace Kestrow.Tests.Engine;
 
@@ -24,6 +25,29 @@ public class AnimationTests
         _f.Step(3, 0.1f);
         Assert.Equal(600, panel.LocalPosition.Y);
         Assert.True(animator.GetNormalizedTime() >= 1);
+    }
+
+    [Fact]
+    public void State_events_run_on_entering_a_state_but_not_for_the_state_it_starts_in()
+    {
+        var holder = _f.Root.AddChild("Holder");
+        var shown = new AnimatorState("Shown", 0.2f, Array.Empty<AnimTrack>());
+        var hidden = new AnimatorState("Hidden", 0.2f, Array.Empty<AnimTrack>());
+        var animator = holder.AddComponent(new Animator(AnimatorController.Toggle("Menu", "IsOpen", hidden, shown)));
+        var events = holder.AddComponent(new AnimatorStateEvents { Animator = animator });
+        var entered = new List<string>();
+        events.OnEnter["Shown"] = () => entered.Add("Shown");
+        events.OnEnter["Hidden"] = () => entered.Add("Hidden");
+        _f.Step(5);
+        Assert.Empty(entered);
+
+        animator.SetBool("IsOpen", true);
+        _f.Step(5);
+        animator.SetBool("IsOpen", false);
+        _f.Step(5);
+        animator.Play("Hidden");
+        _f.Step(1);
+        Assert.Equal(["Shown", "Hidden"], entered);
     }
 
     [Fact]

@@ -52,6 +52,37 @@ public class SleepTests
         Assert.Equal(2, sleeper.Updates);
     }
 
+    [Fact]
+    public void Woken_behaviours_go_back_in_their_place_in_the_order_and_run_once()
+    {
+        var calls = new List<string>();
+        Sleeper Add(string name, bool asleep)
+        {
+            var s = _f.Root.AddChild(name).AddComponent(new Sleeper { SleepNow = asleep });
+            s.OnUpdate = () => calls.Add(name);
+            return s;
+        }
+        var a = Add("A", false);
+        var b = Add("B", true);
+        var c = Add("C", false);
+        var d = Add("D", true);
+        _f.Step(1);
+        b.SleepNow = d.SleepNow = false;
+        calls.Clear();
+
+        // B's turn has passed when C wakes it; D's is still to come.
+        c.OnUpdate = () => { calls.Add("C"); b.Wake(); d.Wake(); c.OnUpdate = () => calls.Add("C"); };
+        _f.Step(1);
+        Assert.Equal(["A", "C", "D"], calls);
+
+        calls.Clear();
+        a.SleepNow = true;
+        _f.Step(2);
+        Assert.Equal(["A", "B", "C", "D", "B", "C", "D"], calls);
+        // Late updates: A's stop with the frame it fell asleep in, B's began with the frame it was woken in.
+        Assert.Equal((2, 3), (a.LateUpdates, b.LateUpdates));
+    }
+
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 1)]

@@ -135,6 +135,31 @@ public class TimeToAffordTests
         Assert.Equal(NumberFormat.DurationText(TimeToAfford.SecondsToAfford(g.Store.GetDouble(Keys.Coin), item.Upgrade_Card_Price, Income)), text.Value);
     }
 
+    [Fact]
+    public void The_stations_rows_write_their_waits_a_frame_apart_rather_than_all_in_one_frame()
+    {
+        using var g = Farm();
+        // Waits short enough to show their seconds, so a changed balance shows in each.
+        for (int i = 1; i < 3; i++) g.Store.Buy(i, rate: 0.5f, collect: 8, auto: false);
+        g.EnterUpgradeMode(1);
+        g.StepSeconds(1.5);
+        var texts = Enumerable.Range(0, 3)
+            .Select(i => g.Object($"Station{i}/Upgrade_Station/AffordTime/AffordTime_Text").Require<Text>()).ToArray();
+        var before = texts.Select(t => t.Value).ToArray();
+        Assert.All(before, Assert.NotEmpty);
+
+        g.Store.SetDouble(Keys.Coin, Balance / 4);
+        var changedAt = new int[texts.Length];
+        for (int frame = 1; frame <= 70 && changedAt.Contains(0); frame++)
+        {
+            g.StepFrames(1);
+            for (int i = 0; i < texts.Length; i++)
+                if (changedAt[i] == 0 && texts[i].Value != before[i]) changedAt[i] = frame;
+        }
+        Assert.All(changedAt, f => Assert.InRange(f, 1, 61));
+        Assert.Equal(texts.Length, changedAt.Distinct().Count());
+    }
+
     private static int FramesUntilChanged(TestGame g, Text text)
     {
         var before = text.Value;

@@ -36,6 +36,31 @@ public sealed class KeyValueStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void A_watch_hears_each_new_value_and_delete_of_its_key_and_nothing_else(string kind)
+    {
+        using var store = Create(kind);
+        var heard = 0;
+        Action changed = () => heard++;
+        store.SetInt("Potion_Value", 1);
+        store.Watch("Potion_Value", changed);
+        store.SetInt("Potion_Value", 2);  // a key that existed before the watch
+        Assert.True(store.Watch("Gem_Value", changed));
+
+        store.SetInt("Gem_Value", 5);     // a key that did not exist yet
+        store.SetInt("Gem_Value", 5);     // the same value again
+        store.SetInt("Coin_Value", 9);    // another key
+        store.SetInt("Gem_Value", 6);
+        store.DeleteKey("Gem_Value");
+        store.DeleteKey("Gem_Value");     // nothing left to delete
+        Assert.Equal(4, heard);
+
+        store.Unwatch("Gem_Value", changed);
+        store.SetInt("Gem_Value", 7);
+        Assert.Equal(4, heard);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void Writes_counts_every_set_and_delete_and_no_read(string kind)
     {
         using var store = Create(kind);

@@ -85,6 +85,41 @@ public sealed class SqlitePersistenceTests : IDisposable
     }
 
     [Fact]
+    public void The_host_writes_each_frame_beside_the_next_and_has_it_on_disk_before_that_frame_runs()
+    {
+        using var store = Open();
+        using var host = new GameHost(new GameServices { Store = store });
+        var onDiskAtStart = new List<long?>();
+        var probe = host.Scene.Root.AddChild("Writer").AddComponent(new Kestrow.Tests.Engine.Probe());
+        probe.OnUpdate = () =>
+        {
+            onDiskAtStart.Add(_folder.RawValue("frame") as long?);
+            store.SetInt("frame", (int)host.Time.FrameCount);
+        };
+
+        for (var i = 0; i < 6; i++) host.Tick(0.1f);
+
+        // Each frame finds the one before it saved.
+        Assert.Equal([null, 1, 2, 3, 4, 5], onDiskAtStart);
+    }
+
+    [Fact]
+    public void A_key_changed_while_its_write_is_in_flight_is_written_again_with_its_newest_value()
+    {
+        using var store = Open();
+        store.SetString("Coin", "1");
+        store.FlushInBackground();
+        store.SetString("Coin", "2");
+        store.CompleteWrites();
+
+        Assert.Equal("1", _folder.RawValue("Coin"));
+        Assert.Equal(1, store.UnsavedChanges);
+        store.FlushInBackground();
+        store.CompleteWrites();
+        Assert.Equal("2", _folder.RawValue("Coin"));
+    }
+
+    [Fact]
     public void Flush_writes_only_the_keys_changed_since_the_last_flush()
     {
         using var store = Open();

@@ -76,6 +76,37 @@ public sealed class StoreWriteFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_background_write_puts_its_changes_back_with_what_the_keys_hold_meanwhile()
+    {
+        using (var store = Open())
+        {
+            store.SetString("Coin", "120");
+            store.Flush();
+            var pages = PageCount();
+            store.LimitPages(pages);
+
+            for (var i = 0; i < 50; i++) store.SetString("Big" + i, new string('x', 2000));
+            store.FlushInBackground();
+            store.SetString("Coin", "600");
+            store.DeleteKey("Big7");
+            store.CompleteWrites();
+
+            Assert.Equal(StoreHealth.WriteFailing, store.Health);
+            Assert.Equal(51, store.UnsavedChanges);
+            Assert.Equal("120", _folder.RawValue("Coin"));
+
+            store.LimitPages(pages + 1000);
+            RetryFlush(store);
+            Assert.Equal(0, store.UnsavedChanges);
+        }
+
+        using var reopened = Open();
+        Assert.Equal("600", reopened.GetString("Coin"));
+        Assert.False(reopened.HasKey("Big7"));
+        Assert.Equal(new string('x', 2000), reopened.GetString("Big49"));
+    }
+
+    [Fact]
     public void Closing_while_the_disk_is_full_says_how_many_changes_were_lost()
     {
         var store = Open();

@@ -105,6 +105,9 @@ public sealed class Animator : Behaviour
     }
 
     public string GetCurrentStateName(int layer = 0) => _layers[layer].State.Name;
+
+    /// <summary>Raised as a layer (by its index) enters a state, by a transition or <see cref="Play"/>.</summary>
+    public event Action<int, string>? StateEntered;
     public bool IsInState(string name, int layer = 0) => _layers[layer].State.Name == name;
 
     /// <summary>Time in the current state over its duration (grows past 1 for a state that holds).</summary>
@@ -265,6 +268,7 @@ public sealed class Animator : Behaviour
             var target = run.Targets[i] = TargetOf(tr);
             run.StartValues[i] = tr.From ?? (target == null ? 0 : Read(target, tr.Property));
         }
+        StateEntered?.Invoke(_layers.IndexOf(run), state.Name);
     }
 
     // A holding state keeps its objects where it left them whatever else moved them: its targets wake the animator

@@ -22,6 +22,8 @@ public abstract class Behaviour : Component
         }
     }
     internal bool Started { get; set; }
+    // Where the scene's phase arrays hold it, so a wake can put it back in its place without a search.
+    internal int UpdateSlot = -1, LateUpdateSlot = -1;
     internal bool Destroyed { get; set; }
 
     /// <summary>
@@ -67,7 +69,7 @@ public abstract class Behaviour : Component
         if (!Asleep) return;
         Asleep = false;
         _seenHidden = false;
-        if (IsAttached) Owner.Scene?.BehaviourWoke();
+        if (IsAttached) Owner.Scene?.BehaviourWoke(this);
     }
 
     public bool IsActiveAndEnabled => Enabled && IsAttached && Owner.ActiveInHierarchy;

@@ -13,8 +13,8 @@ public sealed class Collider2D : Component
     public float Radius { get; set; } = 20;
     /// <summary>Box size; null means the object's own size.</summary>
     public Vec2? BoxSize { get; set; }
-    /// <summary>True for the one that moves (it sweeps and reports contacts).</summary>
-    public bool Moving { get; set; }
+    /// <summary>True for the one that moves (it sweeps and reports contacts); fixed when it is made.</summary>
+    public bool Moving { get; init; }
     public bool Enabled { get; set; } = true;
 
     internal Vec2 PreviousCenter;

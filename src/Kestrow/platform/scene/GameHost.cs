@@ -11,12 +11,13 @@ public sealed class GameHost : IDisposable
     public const float CanvasHeight = 1080;
 
     private readonly UiInput _ui;
-    private readonly RunningSet _updating = new(), _lateUpdating = new();
+    private readonly RunningSet _updating = new(late: false), _lateUpdating = new(late: true);
     private readonly WakeTimers _wakeTimers = new();
     private readonly Action<Behaviour> _update, _lateUpdate;
     private Behaviour[]? _startsCheckedIn;
     private int _startsCheckedAt;
     private bool _quit;
+    private StoreHealth _storeHealth = StoreHealth.Saving;
     [ThreadStatic] private static GameHost? _current;
 
     /// <summary>The host whose frame is running on this thread (the newest one built, between frames).</summary>
@@ -69,6 +70,8 @@ public sealed class GameHost : IDisposable
         Time.DeltaTime = dt * Time.TimeScale;
         Time.RealTime += dt;
         Time.GameTime += Time.DeltaTime;
+        // The last frame's write has had the drawing's time to finish: from here on only this frame is unsaved.
+        Services.Store.CompleteWrites();
         _wakeTimers.Step(Time.DeltaTime);
 
         Input.BeginFrame();
@@ -82,10 +85,11 @@ public sealed class GameHost : IDisposable
         TriggerSystem.Step(Scene);
 
         _lateUpdating.Run(Scene, Scene.LateUpdaters(), _lateUpdate);
+        Scene.ForgetWokenBefore(Math.Min(_updating.WakesSeen, _lateUpdating.WakesSeen));
 
         Routines.StepEndOfFrame();
         Input.EndFrame();
-        Services.Store.Flush();
+        FlushStore(background: true);
         if (!Paused) Services.Backups?.Played(dt);
     }
 
@@ -150,7 +154,7 @@ public sealed class GameHost : IDisposable
         if (Paused) return;
         Paused = true;
         foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Run(b, Phase.Pause);
-        Services.Store.Flush();
+        FlushStore();
     }
 
     public void Resume()
@@ -175,13 +179,27 @@ public sealed class GameHost : IDisposable
         if (_quit) return;
         _quit = true;
         foreach (var b in Scene.BehaviourSnapshot()) if (b.Started) Run(b, Phase.Quit);
-        Services.Store.Flush();
+        FlushStore();
     }
 
     public void Dispose()
     {
         Quit();
         Services.Store.Dispose();
+    }
+
+    /// <summary>Raised after a flush that left the store's health (<see cref="IKeyValueStore.Health"/>) changed.</summary>
+    public event Action? StoreHealthChanged;
+
+    private void FlushStore(bool background = false)
+    {
+        var store = Services.Store;
+        if (background) store.FlushInBackground();
+        else store.Flush();
+        var health = store.Health;
+        if (health == _storeHealth) return;
+        _storeHealth = health;
+        StoreHealthChanged?.Invoke();
     }
 
     private enum Phase { Start, Update, LateUpdate, Destroy, Pause, Resume, Quit }

@@ -22,6 +22,10 @@ public sealed class RoutineScheduler
     private const double Epsilon = 1e-9;
     private readonly GameHost _host;
     private readonly List<Routine> _routines = new();
+    // Most frames no routine is due (they wait seconds): the passes skip the list until the earliest wait is over,
+    // unless one waits for the next frame, a condition or another routine, or a new one has started.
+    private bool _lookEveryFrame = true, _lookAtEndOfFrame = true;
+    private double _gameDue = double.MinValue, _realDue = double.MinValue;
 
     internal RoutineScheduler(GameHost host) { _host = host; }
 
@@ -32,6 +36,7 @@ public sealed class RoutineScheduler
         var r = new Routine(owner);
         r.Frames.Push(body);
         _routines.Add(r);
+        _lookEveryFrame = _lookAtEndOfFrame = true;
         Advance(r);
         return r;
     }
@@ -49,10 +54,18 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>The routine step after Update: resumes every routine whose wait is over.</summary>
-    internal void Step() => Resume(endOfFrame: false);
+    internal void Step()
+    {
+        var time = _host.Time;
+        if (!_lookEveryFrame && time.GameTime + Epsilon < _gameDue && time.RealTime + Epsilon < _realDue) return;
+        Resume(endOfFrame: false);
+    }
 
     /// <summary>After LateUpdate: resumes the routines that wait for the end of the frame.</summary>
-    internal void StepEndOfFrame() => Resume(endOfFrame: true);
+    internal void StepEndOfFrame()
+    {
+        if (_lookAtEndOfFrame) Resume(endOfFrame: true);
+    }
 
     private void Resume(bool endOfFrame)
     {
@@ -65,6 +78,25 @@ public sealed class RoutineScheduler
             if (Ready(r, endOfFrame)) Advance(r);
         }
         _routines.RemoveAll(r => r.IsDone);
+        LookAhead();
+    }
+
+    // What the next passes have to look for, from what the routines wait on now.
+    private void LookAhead()
+    {
+        _lookEveryFrame = _lookAtEndOfFrame = false;
+        _gameDue = _realDue = double.MaxValue;
+        foreach (var r in _routines)
+        {
+            if (r.IsDone) continue;
+            switch (r.Waiting)
+            {
+                case WaitEndOfFrame: _lookAtEndOfFrame = true; break;
+                case WaitSeconds { Realtime: true }: _realDue = Math.Min(_realDue, r.WaitUntilTime); break;
+                case WaitSeconds: _gameDue = Math.Min(_gameDue, r.WaitUntilTime); break;
+                default: _lookEveryFrame = true; break;
+            }
+        }
     }
 
     private bool Ready(Routine r, bool endOfFrame)

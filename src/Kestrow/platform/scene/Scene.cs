@@ -4,7 +4,7 @@ namespace Kestrow.Platform;
 public sealed class Scene
 {
     private readonly List<Behaviour> _behaviours = new();
-    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _colliders = new(), _movers = new();
     private Behaviour[] _behaviourSnapshot = Array.Empty<Behaviour>();
     private Behaviour[] _updaters = Array.Empty<Behaviour>(), _lateUpdaters = Array.Empty<Behaviour>();
     // Behaviours not started yet, in the order they came: the start phase looks at these, not at all of them.
@@ -23,6 +23,8 @@ public sealed class Scene
     public GameHost Host { get; }
     public SceneObject Root { get; }
     internal IReadOnlyList<Collider2D> Colliders => _colliders;
+    /// <summary>The colliders that move (the blade): without one in play, no contact can happen.</summary>
+    internal IReadOnlyList<Collider2D> Movers => _movers;
 
     /// <summary>Moves on whenever an object of the scene is shown, hidden, reparented or destroyed, or a behaviour enabled or disabled.</summary>
     internal int HierarchyVersion { get; private set; }
@@ -35,15 +37,33 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// Moves on with the hierarchy and whenever behaviours start or a sleeping one wakes: what may bring a behaviour
-    /// into a phase that is running.
+    /// Moves on with the hierarchy and whenever behaviours start: what may bring any behaviour into a phase that is
+    /// running (a wake brings only itself, see <see cref="WakeCount"/>).
     /// </summary>
     internal int RunningVersion { get; private set; }
 
     /// <summary>Moves on whenever a behaviour falls asleep: the phases drop it from their lists at their next start.</summary>
     internal int SleepVersion { get; private set; }
 
-    internal void BehaviourWoke() => RunningVersion++;
+    // Behaviours woken since the running sets last looked: each set puts them back in place rather than looking at all.
+    private readonly List<Behaviour> _woken = new();
+    private long _wokenBefore;
+
+    internal void BehaviourWoke(Behaviour b) => _woken.Add(b);
+
+    /// <summary>How many wakes there have been: the log of them runs up to here.</summary>
+    internal long WakeCount => _wokenBefore + _woken.Count;
+
+    internal Behaviour WokenAt(long n) => _woken[(int)(n - _wokenBefore)];
+
+    /// <summary>Forgets the wakes before <paramref name="n"/>: every running set has seen them.</summary>
+    internal void ForgetWokenBefore(long n)
+    {
+        var drop = (int)Math.Min(_woken.Count, n - _wokenBefore);
+        if (drop <= 0) return;
+        _woken.RemoveRange(0, drop);
+        _wokenBefore += drop;
+    }
 
     internal void BehaviourSlept() => SleepVersion++;
 
@@ -68,7 +88,10 @@ public sealed class Scene
                     _unstartedChanged = true;
                 }
                 break;
-            case Collider2D col: _colliders.Add(col); break;
+            case Collider2D col:
+                _colliders.Add(col);
+                if (col.Moving) _movers.Add(col);
+                break;
         }
     }
 
@@ -81,7 +104,10 @@ public sealed class Scene
                 _behavioursChanged = true;
                 if (_unstarted.Remove(b)) _unstartedChanged = true;
                 break;
-            case Collider2D col: _colliders.Remove(col); break;
+            case Collider2D col:
+                _colliders.Remove(col);
+                _movers.Remove(col);
+                break;
         }
     }
 
@@ -94,6 +120,8 @@ public sealed class Scene
             // Most behaviours leave Update or LateUpdate empty: the frame phases need not call them at all.
             _updaters = Array.FindAll(_behaviourSnapshot, b => BehaviourKind.Of(b.GetType()).Updates);
             _lateUpdaters = Array.FindAll(_behaviourSnapshot, b => BehaviourKind.Of(b.GetType()).LateUpdates);
+            for (int i = 0; i < _updaters.Length; i++) _updaters[i].UpdateSlot = i;
+            for (int i = 0; i < _lateUpdaters.Length; i++) _lateUpdaters[i].LateUpdateSlot = i;
             _behavioursChanged = false;
         }
         return _behaviourSnapshot;

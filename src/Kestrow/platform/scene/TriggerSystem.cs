@@ -8,6 +8,7 @@ internal static class TriggerSystem
 
     public static void Step(Scene scene)
     {
+        if (!AnyMoverInPlay(scene)) return;
         // Handlers may add or destroy colliders; iterate over this frame's set.
         var colliders = _buffer ??= new List<Collider2D>();
         var entered = _entered ??= new List<(float, Collider2D)>();
@@ -40,6 +41,20 @@ internal static class TriggerSystem
             if (entered.Count > 1) entered.Sort((a, b) => a.Along.CompareTo(b.Along));
             foreach (var (_, other) in entered) Notify(mover, other);
         }
+    }
+
+    // A mover put away (the blade between swipes) starts a fresh path when it comes back.
+    private static bool AnyMoverInPlay(Scene scene)
+    {
+        var any = false;
+        var movers = scene.Movers;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var m = movers[i];
+            if (m.Enabled && m.Owner.ActiveInHierarchy) any = true;
+            else if (m.HasPrevious || m.Touching.Count > 0) m.ResetPath();
+        }
+        return any;
     }
 
     /// <summary>How far along the segment a-b the point p is nearest, 0 to 1.</summary>

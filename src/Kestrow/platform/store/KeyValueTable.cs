@@ -14,9 +14,12 @@ internal sealed class KeyValueTable
         public StoreValue Value;
         // Already in _changed; lets a key set every frame skip the second hash lookup.
         public bool Changed;
+        // Someone waits for this key to change: only then is the list of watches looked at.
+        public bool Watched;
     }
 
     private readonly Dictionary<string, Entry> _entries = new();
+    private Dictionary<string, Action>? _watches;
     private readonly HashSet<string> _changed = new();
     private readonly HashSet<string> _warned = new();
     private readonly bool _trackChanges;
@@ -78,29 +81,60 @@ internal sealed class KeyValueTable
     public void Set(string key, in StoreValue value)
     {
         Writes++;
-        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _);
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
+        var changed = !existed || !e.Value.Equals(value);
         e.Value = value;
+        if (!existed) e.Watched = _watches?.ContainsKey(key) == true;
         if (_trackChanges && !e.Changed)
         {
             e.Changed = true;
             _changed.Add(key);
         }
+        if (e.Watched && changed) _watches![key]();
     }
 
     public void Delete(string key)
     {
         Writes++;
+        if (!_entries.Remove(key, out var e)) return;
         // A key already marked stays in _changed; the flush sees it missing and deletes the row.
-        if (_entries.Remove(key, out var e) && _trackChanges && !e.Changed)
-            _changed.Add(key);
+        if (_trackChanges && !e.Changed) _changed.Add(key);
+        if (e.Watched) _watches![key]();
     }
 
     /// <summary>Puts a value read from disk: not a change.</summary>
     public void Load(string key, in StoreValue value)
     {
         Writes++;
-        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out _);
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
         e.Value = value;
+        if (!existed) e.Watched = _watches?.ContainsKey(key) == true;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="changed"/> whenever the key takes another value or is deleted, from inside that write:
+    /// it should do no more than note it (wake a behaviour, say).
+    /// </summary>
+    public void Watch(string key, Action changed)
+    {
+        _watches ??= new Dictionary<string, Action>();
+        _watches[key] = _watches.TryGetValue(key, out var earlier) ? earlier + changed : changed;
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) e.Watched = true;
+    }
+
+    public void Unwatch(string key, Action changed)
+    {
+        if (_watches == null || !_watches.TryGetValue(key, out var earlier)) return;
+        var rest = earlier - changed;
+        if (rest != null)
+        {
+            _watches[key] = rest;
+            return;
+        }
+        _watches.Remove(key);
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) e.Watched = false;
     }
 
     /// <summary>Holds exactly <paramref name="entries"/>, none of them a change (they are on disk already).</summary>
@@ -114,7 +148,19 @@ internal sealed class KeyValueTable
         foreach (var (key, value) in incoming) Load(key, value);
     }
 
-    /// <summary>Called once the changed keys are durable.</summary>
+    /// <summary>A change handed to the disk did not get there: it is one again (with whatever the key holds now).</summary>
+    public void MarkChanged(string key)
+    {
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e))
+        {
+            if (e.Changed) return;
+            e.Changed = true;
+        }
+        _changed.Add(key);
+    }
+
+    /// <summary>Called once the changed keys are durable, or handed to a write that says later whether they are.</summary>
     public void AcceptChanges()
     {
         foreach (var key in _changed)

@@ -33,6 +33,12 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void ReportUnreadable(string key, string reason) => _table.ReportUnreadable(key, reason);
     public void Flush() { }
     public long Writes => _table.Writes;
+    public bool Watch(string key, Action changed)
+    {
+        _table.Watch(key, changed);
+        return true;
+    }
+    public void Unwatch(string key, Action changed) => _table.Unwatch(key, changed);
     public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => _table.Entries();
     public void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries) => _table.ReplaceAll(entries);
     public void Dispose() { }

@@ -17,6 +17,7 @@ public sealed partial class SqliteKeyValueStore
     public void ReplaceAll(IReadOnlyCollection<KeyValuePair<string, StoreValue>> entries)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        CompleteWrites();
         using (var transaction = _connection.BeginTransaction())
         {
             using (var clear = _connection.CreateCommand())
@@ -47,6 +48,8 @@ public sealed partial class SqliteKeyValueStore
     internal void BackupTo(string destination)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        // The copy holds the frame whose write is still in flight.
+        CompleteWrites();
         using var target = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = destination,

@@ -5,9 +5,9 @@ namespace Kestrow.Platform;
 
 /// <summary>
 /// The game's store on disk. Reads and writes go to an in-memory table; <see cref="Flush"/> writes the
-/// keys changed since the last flush in one transaction. The file is in WAL mode with synchronous=NORMAL:
-/// a committed flush survives the process being killed (a power cut may lose the last few).
-/// Main thread only.
+/// keys changed since the last flush in one transaction (<see cref="FlushInBackground"/> on a worker, while the
+/// frame is drawn). The file is in WAL mode with synchronous=NORMAL: a committed flush survives the process being
+/// killed (a power cut may lose the last few). Called from the main thread only; the worker touches only the file.
 /// </summary>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore
 {
@@ -30,6 +30,11 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private string? _lastFailure;
     private bool _disposed;
     private StoreLock? _lock;
+    // The write handed to the worker, and what it holds (put back as changes if it fails).
+    private Task<SqliteException?>? _writing;
+    private Change[]? _writingBatch;
+
+    private readonly record struct Change(string Key, StoreValue Value, bool Deleted);
 
     private SqliteKeyValueStore(SqliteConnection connection, KeyValueTable table, ILog log, StoreOpenReport report,
         SqliteException? writeFailure)
@@ -65,13 +70,26 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Whether the file was found damaged and set aside (and which backup replaced it); the host shows this to the player.</summary>
     public StoreOpenReport OpenReport { get; private set; }
 
-    /// <summary>Whether the last flush (or the write check on opening) reached the file.</summary>
+    /// <summary>Whether the last flush whose outcome is known (or the write check on opening) reached the file.</summary>
     public StoreHealth Health => _health;
 
     /// <summary>Keys changed (set or deleted) that are not on disk yet; after Dispose, what was lost.</summary>
-    public int UnsavedChanges => _table.ChangedKeys.Count;
+    public int UnsavedChanges
+    {
+        get
+        {
+            if (!_disposed) CompleteWrites();
+            return _table.ChangedKeys.Count;
+        }
+    }
 
     public long Writes => _table.Writes;
+    public bool Watch(string key, Action changed)
+    {
+        _table.Watch(key, changed);
+        return true;
+    }
+    public void Unwatch(string key, Action changed) => _table.Unwatch(key, changed);
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
@@ -114,46 +132,87 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     /// (disk full, no permission, I/O error) is logged once, <see cref="Health"/> says so, and the keys
     /// stay in memory; while writes fail, every <see cref="RetryInterval"/>-th flush tries again: the game goes on.
     /// </summary>
-    public void Flush() => Flush(retryNow: false);
+    public void Flush() => Flush(retryNow: false, wait: true);
 
-    private void Flush(bool retryNow)
+    /// <summary>
+    /// As <see cref="Flush"/>, but the transaction runs on a worker: the frame goes on at once. Its outcome (and
+    /// <see cref="Health"/>) is taken in by <see cref="CompleteWrites"/> or the next flush, which wait for it first.
+    /// </summary>
+    public void FlushInBackground() => Flush(retryNow: false, wait: false);
+
+    private void Flush(bool retryNow, bool wait)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        CompleteWrites();
         if (_table.ChangedKeys.Count == 0) return;
         // A failing try costs an exception and a write to a full disk, so not every frame: about twice a second.
         if (_health != StoreHealth.Saving && !retryNow && ++_flushesSinceTry < RetryInterval) return;
         _flushesSinceTry = 0;
 
+        var batch = new Change[_table.ChangedKeys.Count];
+        var n = 0;
+        foreach (var key in _table.ChangedKeys)
+            batch[n++] = _table.TryGet(key, out var value) ? new Change(key, value, false) : new Change(key, default, true);
+        _table.AcceptChanges();
+        if (wait)
+        {
+            TakeOutcome(batch, Write(batch));
+            return;
+        }
+        _writingBatch = batch;
+        _writing = Task.Run(() => Write(batch));
+    }
+
+    public void CompleteWrites()
+    {
+        if (_writing is not { } writing) return;
+        var batch = _writingBatch!;
+        _writing = null;
+        _writingBatch = null;
+        TakeOutcome(batch, writing.GetAwaiter().GetResult());
+    }
+
+    private SqliteException? Write(Change[] batch)
+    {
         try
         {
             using var transaction = _connection.BeginTransaction();
             _upsert.Transaction = transaction;
             _delete.Transaction = transaction;
-            foreach (var key in _table.ChangedKeys)
+            foreach (var change in batch)
             {
-                if (_table.TryGet(key, out var value))
+                if (!change.Deleted)
                 {
-                    _upsertKey.Value = key;
-                    (_upsertType.Value, _upsertValue.Value) = Encode(value);
+                    _upsertKey.Value = change.Key;
+                    (_upsertType.Value, _upsertValue.Value) = Encode(change.Value);
                     _upsert.ExecuteNonQuery();
                 }
                 else
                 {
-                    _deleteKey.Value = key;
+                    _deleteKey.Value = change.Key;
                     _delete.ExecuteNonQuery();
                 }
             }
             transaction.Commit();
+            return null;
         }
         catch (SqliteException ex)
         {
+            return ex;
+        }
+    }
+
+    private void TakeOutcome(Change[] batch, SqliteException? failure)
+    {
+        if (failure != null)
+        {
             // Once per run of failures, not once per frame.
-            if (_health == StoreHealth.Saving) _log.Error($"Store flush to \"{Path}\" failed, will retry: {ex.Message}");
-            Fail(ex);
+            if (_health == StoreHealth.Saving) _log.Error($"Store flush to \"{Path}\" failed, will retry: {failure.Message}");
+            Fail(failure);
+            // Still to be written, each with its newest value.
+            foreach (var change in batch) _table.MarkChanged(change.Key);
             return;
         }
-
-        _table.AcceptChanges();
         if (_health != StoreHealth.Saving) _log.Info($"Store flush to \"{Path}\" works again.");
         _health = StoreHealth.Saving;
         _lastFailure = null;
@@ -164,7 +223,10 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     /// another page fails with SQLite's "database or disk is full", as on a full disk. For tests of that case.
     /// </summary>
     internal void LimitPages(long pages)
-        => Execute(_connection, "PRAGMA max_page_count = " + pages.ToString(CultureInfo.InvariantCulture));
+    {
+        CompleteWrites();
+        Execute(_connection, "PRAGMA max_page_count = " + pages.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Flushes and closes the file; says in the log what could not be saved.</summary>
     public void Dispose()
@@ -172,7 +234,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         if (_disposed) return;
         try
         {
-            Flush(retryNow: true);
+            Flush(retryNow: true, wait: true);
             if (UnsavedChanges > 0)
                 _log.Error($"Closing with {UnsavedChanges} unsaved changes: they could not be written to \"{Path}\" " +
                            $"({_lastFailure}), so the progress since the last successful save is lost.");
