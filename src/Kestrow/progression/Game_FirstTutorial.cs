@@ -108,7 +108,9 @@ public sealed partial class Game_FirstTutorial : Behaviour
     public void SetAndCheck_TutorialMissions()
     {
         for (int guard = 0; guard <= Steps; guard++)
-            if (!EvaluateStep()) return;
+            if (!EvaluateStep()) break;
+        // Over, the late update sleeps; a step under way wants its pointer and title kept in place.
+        if (IS_Game_FirstTutorial) Wake();
     }
 
     // Shows and hides what the current step wants; true when it advanced.
@@ -166,6 +168,8 @@ public sealed partial class Game_FirstTutorial : Behaviour
         var shopPointer = inShop != null && inShop.ActiveInHierarchy;
         if (shopPointer) InShopClick_Effect.SetWorldCenter(inShop!.WorldCenter);
         if (InShopClick_Effect.Active != shopPointer) InShopClick_Effect.Active = shopPointer;
+        // Over, with everything hidden and no step whose menu pointer could come back: nothing more to place.
+        if (!IS_Game_FirstTutorial && TMission_Index is not (5 or 7)) Sleep();
     }
 
     // The title line stands above the field, unless the pointer's target (the pump, the sun) lies under that

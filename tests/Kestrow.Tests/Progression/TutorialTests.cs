@@ -246,4 +246,25 @@ public class TutorialTests
         g.StepFrames(2);
         Assert.Equal(2, g.Store.GetInt(Keys.Of("FirstTutorialXp", 1, 1)));
     }
+
+    [Fact]
+    public void Once_over_the_tutorial_rests_until_a_step_is_under_way_again()
+    {
+        using var g = Fresh();
+        var tutorial = g.Tutorial();
+        Assert.True(tutorial.Mission_Title_Obj.ActiveInHierarchy);
+        g.Store.SetInt(Game_FirstTutorial.TMission_Index_Key, Game_FirstTutorial.Steps - 1);
+        g.Store.SetBool(Game_FirstTutorial.IsGame_FirstTutorial_Complete, true);
+        tutorial.SetAndCheck_TutorialMissions();
+        g.StepFrames(2);
+        Assert.True(tutorial.Asleep);
+        Assert.False(tutorial.Mission_Title_Obj.ActiveInHierarchy);
+
+        g.Store.SetBool(Game_FirstTutorial.IsGame_FirstTutorial_Complete, false);
+        g.Store.SetInt(Game_FirstTutorial.TMission_Index_Key, 0);
+        tutorial.SetAndCheck_TutorialMissions();
+        g.StepFrames(1);
+        Assert.True(tutorial.Mission_Title_Obj.ActiveInHierarchy);
+        Assert.False(tutorial.Asleep);
+    }
 }
