@@ -28,11 +28,12 @@ public sealed partial class SceneObject
 
     public Vec2 LocalPosition
     {
-        get => _localPosition;
+        get => _motion == null ? _localPosition : PosedPosition();
         set
         {
             if (_localPosition == value) return;
             _localPosition = value;
+            _posedAt = double.NaN;
             Scene?.PropertyChanged();
             Touched();
         }
@@ -53,17 +54,27 @@ public sealed partial class SceneObject
 
     public Vec2 Scale
     {
-        get => _scale;
+        get => _motion == null ? _scale : PosedScale();
         set
         {
             if (_scale == value) return;
             _scale = value;
+            _posedAt = double.NaN;
             Scene?.PropertyChanged();
             Touched();
         }
     }
     /// <summary>Degrees, clockwise; used for drawing only.</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => _motion == null ? _rotation : PosedRotation();
+        set
+        {
+            _rotation = value;
+            _posedAt = double.NaN;
+        }
+    }
+    private float _rotation;
     public bool IsDestroyed
     {
         get => _destroyed;
