@@ -3,7 +3,7 @@ namespace Kestrow.Platform;
 /// <summary>
 /// The ad network's SDK as the game uses it: rewarded videos and a native banner. Requests answer later,
 /// never from inside the call; the callbacks reach the game only from <see cref="Poll"/>, which the ads
-/// controller calls on the main thread once a frame, so no callback ever runs beside game code.
+/// controller calls on the main thread once a frame while anything waits, so no callback ever runs beside game code.
 /// </summary>
 public interface IAdNetwork
 {
@@ -24,6 +24,15 @@ public interface IAdNetwork
 
     /// <summary>Delivers the callbacks that are due; call it on the main thread.</summary>
     void Poll();
+
+    /// <summary>Answers or video events wait for a poll.</summary>
+    bool HasPending { get; }
+
+    /// <summary>
+    /// An answer or event began to wait for a poll (the ads controller polls only while something waits). Raised on
+    /// the main thread: an SDK that answers on a thread of its own hands the answer over first.
+    /// </summary>
+    event Action? Queued;
 }
 
 /// <summary>What a shown video reports; each callback but Error carries the zone id.</summary>

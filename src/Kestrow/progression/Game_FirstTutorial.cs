@@ -52,6 +52,7 @@ public sealed partial class Game_FirstTutorial : Behaviour
 
     public override void Start()
     {
+        GM_Script.Menus.MenusChanged += Wake;
         TMission_Index = Store.GetInt(TMission_Index_Key);
         TutorialLoadXpValues();
         SetAndCheck_TutorialMissions();
@@ -107,8 +108,11 @@ public sealed partial class Game_FirstTutorial : Behaviour
     /// <summary>Evaluates the current step, and the next one while steps advance.</summary>
     public void SetAndCheck_TutorialMissions()
     {
+        var before = (_pointerTarget, _titleWanted, _handWanted, _shopPointerWanted, TMission_Index);
         for (int guard = 0; guard <= Steps; guard++)
-            if (!EvaluateStep()) return;
+            if (!EvaluateStep()) break;
+        // The late update rests while nothing but the menus could change what it shows.
+        if (before != (_pointerTarget, _titleWanted, _handWanted, _shopPointerWanted, TMission_Index)) Wake();
     }
 
     // Shows and hides what the current step wants; true when it advanced.
@@ -166,6 +170,9 @@ public sealed partial class Game_FirstTutorial : Behaviour
         var shopPointer = inShop != null && inShop.ActiveInHierarchy;
         if (shopPointer) InShopClick_Effect.SetWorldCenter(inShop!.WorldCenter);
         if (InShopClick_Effect.Active != shopPointer) InShopClick_Effect.Active = shopPointer;
+        // No pointer to keep on a target (on the farm, in the shop or in a step's menu): only the menus opening or
+        // closing can change what shows until the steps move on.
+        if (_pointerTarget == null && !_handWanted && !_shopPointerWanted && TMission_Index is not (5 or 7)) Sleep();
     }
 
     // The title line stands above the field, unless the pointer's target (the pump, the sun) lies under that

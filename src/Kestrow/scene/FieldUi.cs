@@ -27,16 +27,8 @@ internal static class FieldUi
     }
 
     /// <summary>Swells and settles over and over: a thing waiting to be taken.</summary>
-    public static AnimatorLayer Bob(string name, SceneObject target, float from = 1, float to = 1.1f, float seconds = 0.6f)
-    {
-        var up = new AnimatorState(name + "_Up", seconds, new[] { new AnimTrack("", AnimProperty.Scale, from, to, Ease.InOutQuad) { Object = target } });
-        var down = new AnimatorState(name + "_Down", seconds, new[] { new AnimTrack("", AnimProperty.Scale, to, from, Ease.InOutQuad) { Object = target } });
-        return new AnimatorLayer(name, up.Name, new[] { up, down }, new[]
-        {
-            new AnimatorTransition(up.Name, down.Name, Array.Empty<AnimCondition>(), AtEnd: true),
-            new AnimatorTransition(down.Name, up.Name, Array.Empty<AnimCondition>(), AtEnd: true),
-        });
-    }
+    public static SwellLoop Bob(SceneObject target, float from = 1, float to = 1.1f, float seconds = 0.6f)
+        => target.AddComponent(new SwellLoop { From = from, To = to, Seconds = seconds });
 
     /// <summary>A wide call-to-action button with an icon; its label is returned.</summary>
     public static Button Action(SceneObject parent, string name, string icon, string label, float x, float y, float w, float h, Color color,

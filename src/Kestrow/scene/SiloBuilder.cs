@@ -56,7 +56,7 @@ internal static class SiloBuilder
             gm.Siloo_InMap_Images[k] = silo;
         }
         var coins = gm.Siloo_InMap_Coins = Ui.Sprite(piece, "Siloo_InMap_Coins", "icon_money_bag", 130, 10, 74, 74).Hidden();
-        coins.AddComponent(new Animator(new AnimatorController("Siloo_InMap_Coins", new[] { FieldUi.Bob("Bob", coins, 0.92f, 1.12f) })));
+        FieldUi.Bob(coins, 0.92f, 1.12f);
         gm.Siloo_SavedCoin_InMap_Slider = FieldUi.Bar(piece, "Siloo_SavedCoin_InMap_Slider", 24, 196, 152, 24, Theme.Honey, Theme.HoneyDeep);
     }
 

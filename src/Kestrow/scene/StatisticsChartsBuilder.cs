@@ -31,6 +31,7 @@ internal static class StatisticsChartsBuilder
     {
         var gm = parts.Game;
         var recorder = parts.Controllers.AddComponent(new IncomeRecorder { Game = gm });
+        gm.IncomeRateChanged += recorder.RateChanged;
         var income = page.AddChild("Income_View", Theme.Margin, ViewTop, width, ViewH).Hidden();
         var charts = parts.Controllers.AddComponent(new StatisticsCharts { Recorder = recorder, Figures = figures, Income = income, SaleRowHeight = RowH });
 

@@ -99,7 +99,7 @@ internal static class SunBuilder
         gm.Sun_RestClock = rest.Hidden();
         gm.TimerTextDynamic = FieldUi.Clock(hud, "TimerBg_Pos", "icon_sun", 716, 150, 200, 84, out var period);
         gm.Sun_PeriodClock = gm.TimerBg_Pos = period.Hidden();
-        period.AddComponent(new Animator(new AnimatorController("TimerBg_Pos", new[] { FieldUi.Bob("Bob", period, 1, 1.06f, 0.5f) })));
+        FieldUi.Bob(period, 1, 1.06f, 0.5f);
     }
 
     private static void BuildMenu(SceneParts parts, GameManager gm)
@@ -139,7 +139,7 @@ internal static class SunBuilder
             border: Theme.HoneyDeep);
         coins.Require<Image>().BorderWidth = 6;
         var coin = Ui.Sprite(coins, "Coin", "icon_coin", 470, 15, 150, 150);
-        coin.AddComponent(new Animator(new AnimatorController("SunCoin", new[] { FieldUi.Bob("Bob", coin, 0.94f, 1.08f) })));
+        FieldUi.Bob(coin, 0.94f, 1.08f);
         gm.Sun_CollectedCoin_Txt = Ui.Label(coins, "Sun_CollectedCoin_Txt", "0", 30, 0, 440, 180, 80, Theme.Ink, bold: true);
         var x2 = Ui.Panel(collect, "Double", (w - 640) / 2 - 40, MenuFrame.BodyTop + 100, 120, 76, Theme.Honey, radius: 38, border: Color.White,
             gradientTo: Theme.HoneyDeep);

@@ -55,7 +55,7 @@ internal static class TillerBuilder
             border: Color.White, gradientTo: Theme.TomatoDeep);
         sign.Require<Image>().BorderWidth = 5;
         Ui.Sprite(sign, "Gift", "icon_gift", 12, 10, 60, 60);
-        sign.AddComponent(new Animator(new AnimatorController("Pelak_Object", new[] { FieldUi.Bob("Bob", sign) })));
+        FieldUi.Bob(sign);
         var clock = FieldUi.Clock(tiller, "Timer_Object", "icon_hourglass", 10, -40, 190, 56, out var pill);
         gm.Timer_Object = pill.Hidden();
         return clock;

@@ -23,7 +23,20 @@ public sealed class Ads_Manager : Behaviour
     public const string ClosedText = "!ﺪﺷ ﻪﺘﺴﺑ ﺕﺎﻐﯿﻠﺒﺗ";
 
     public GameManager GM_Script = null!;
-    public IAdNetwork Network = null!;
+    /// <summary>The SDK; what it queues wakes the controller to poll.</summary>
+    public IAdNetwork Network
+    {
+        get => _network;
+        set
+        {
+            if (ReferenceEquals(_network, value)) return;
+            if (_network != null) _network.Queued -= Wake;
+            _network = value;
+            value.Queued += Wake;
+            Wake();
+        }
+    }
+    private IAdNetwork _network = null!;
     public bool Test_Mode;
     public SceneObject Loading_Scene = null!;
     public SceneObject TvAds_InMap = null!;
@@ -66,8 +79,13 @@ public sealed class Ads_Manager : Behaviour
         Request_NativeAds_Banner();
     }
 
-    // The network's answers arrive here, on the main thread, at the start of the controller's frame.
-    public override void Update() => Network.Poll();
+    // The network's answers arrive here, on the main thread, at the start of the controller's frame; with nothing
+    // waiting it sleeps until the network queues something.
+    public override void Update()
+    {
+        Network.Poll();
+        if (!Network.HasPending) Sleep();
+    }
 
     /// <summary>Entry point of every video feature: the reward goes to the latest request.</summary>
     public void Request_Riward_Video(int ID)

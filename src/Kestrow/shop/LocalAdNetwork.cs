@@ -130,7 +130,14 @@ public sealed class LocalAdNetwork : IAdNetwork
         foreach (var e in due) e.Run();
     }
 
-    private void Later(double seconds, Action run) => _queue.Add((_now() + seconds, _order++, run));
+    public bool HasPending => _queue.Count > 0;
+    public event Action? Queued;
+
+    private void Later(double seconds, Action run)
+    {
+        _queue.Add((_now() + seconds, _order++, run));
+        Queued?.Invoke();
+    }
 
     private double Latency() => _random.Range(LatencyMinSeconds, LatencyMaxSeconds);
 

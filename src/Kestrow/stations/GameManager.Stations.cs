@@ -84,6 +84,7 @@ public sealed partial class GameManager
             ShopManager_Script.Station_Collect_Times_Sec[i] = rate;
             any = true;
         }
+        IncomeRateSet(temptimeOfCoin);
         if (!any) return;
         _rateLabel ??= new UnitLabel(TimeInSecondText);
         _rateLabel.Show(temptimeOfCoin, RateSuffix);

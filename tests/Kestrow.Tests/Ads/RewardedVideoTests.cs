@@ -92,6 +92,20 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void With_nothing_waiting_the_controller_rests_and_a_request_brings_its_answers_in()
+    {
+        using var g = Game();
+        var network = new ScriptedAdNetwork();
+        g.Ads().Network = network;
+        g.StepFrames(2);
+        Assert.True(g.Ads().Asleep);
+        g.Ads().Request_Riward_Video(Blade);
+        g.StepFrames(12);
+        Assert.Equal(1, BladeGrants(g));
+        Assert.True(g.Ads().Asleep);
+    }
+
+    [Fact]
     public void In_test_mode_every_request_grants_at_once_without_asking_the_network()
     {
         using var g = Game();

@@ -12,19 +12,19 @@ internal sealed class ScriptedAdNetwork : IAdNetwork
     public string[] Script { get; set; } = { "opened", "rewarded", "closed" };
     public List<string> Requests { get; } = new();
 
-    public void Initialize(string applicationKey, Action<string> onSuccess, Action<string> onError) => _pending.Enqueue(() => onSuccess("scripted"));
+    public void Initialize(string applicationKey, Action<string> onSuccess, Action<string> onError) => Enqueue(() => onSuccess("scripted"));
     public void SetUserConsent(bool consent) { }
 
     public void RequestRewardedVideo(string zoneId, Action<string> onResponse, Action<string> onError)
     {
         Requests.Add(zoneId);
-        _pending.Enqueue(() => onResponse("video-" + Requests.Count));
+        Enqueue(() => onResponse("video-" + Requests.Count));
     }
 
     public void ShowRewardedVideo(string responseId, RewardedVideoCallbacks callbacks)
     {
         foreach (var step in Script)
-            _pending.Enqueue(step switch
+            Enqueue(step switch
             {
                 "opened" => () => callbacks.Opened?.Invoke("zone"),
                 "rewarded" => () => callbacks.Rewarded?.Invoke("zone"),
@@ -33,7 +33,7 @@ internal sealed class ScriptedAdNetwork : IAdNetwork
             });
     }
 
-    public void RequestNativeBanner(string zoneId, Action<string> onResponse, Action<string> onError) => _pending.Enqueue(() => onError("No fill"));
+    public void RequestNativeBanner(string zoneId, Action<string> onResponse, Action<string> onError) => Enqueue(() => onError("No fill"));
     public void ShowNativeBanner(string responseId, Action<NativeBanner> onOpened, Action<string> onError) { }
     public void RegisterBannerObjects(Image icon, Image banner, Button callToAction) { }
 
@@ -41,5 +41,14 @@ internal sealed class ScriptedAdNetwork : IAdNetwork
     public void Poll()
     {
         if (_pending.Count > 0) _pending.Dequeue()();
+    }
+
+    public bool HasPending => _pending.Count > 0;
+    public event Action? Queued;
+
+    private void Enqueue(Action answer)
+    {
+        _pending.Enqueue(answer);
+        Queued?.Invoke();
     }
 }

@@ -125,4 +125,47 @@ public class CountdownTests
         Assert.False(g.Store.HasKey(Keys.LegendaryBladeActive));
         Assert.False(g.Store.HasKey(Keys.LegendaryBlade_AdsTimer));
     }
+
+    [Fact]
+    public void A_running_countdown_sleeps_between_its_seconds_and_shows_each_one_on_time()
+    {
+        using var g = new TestGame();
+        g.StepFrames(1);
+        var pump = Timer(g, "Water_Pump_TimeCounter");
+        var shown = new List<(string Text, double At)>();
+        pump.Display = t => shown.Add((t, g.Host.Time.GameTime));
+        StartWaterPump(g);
+        var start = g.Host.Time.GameTime;
+        g.StepFrames(2);
+        Assert.True(pump.Asleep);
+        g.StepSeconds(3.5);
+        Assert.Equal(new[] { "0:09:59", "0:09:58", "0:09:57", "0:09:56" }, shown.Select(s => s.Text));
+        // Each second shows in the first frame after it began.
+        for (int i = 1; i < shown.Count; i++) Assert.InRange(shown[i].At - start - i, 0, TestGame.Frame * 1.01);
+        // Asleep, the time left still falls with every frame (the water bar reads it).
+        var before = pump.Timer;
+        g.StepFrames(6);
+        Assert.Equal(before - 6 * TestGame.Frame, pump.Timer, 3);
+    }
+
+    [Fact]
+    public void A_run_out_countdown_sleeps_until_it_is_started_again_and_then_finishes_again()
+    {
+        using var g = new TestGame();
+        g.StepFrames(1);
+        var pump = Timer(g, "Water_Pump_TimeCounter");
+        StartWaterPump(g);
+        g.StepSeconds(CountdownTimers.WaterPumpSeconds + 1);
+        Assert.False(g.Store.GetBool(Keys.IsWaterPomp));
+        g.StepFrames(2);
+        Assert.True(pump.Asleep);
+
+        StartWaterPump(g);
+        Assert.False(pump.Asleep);
+        g.StepSeconds(CountdownTimers.WaterPumpSeconds - 1);
+        Assert.True(g.Store.GetBool(Keys.IsWaterPomp));
+        g.StepSeconds(2);
+        Assert.False(g.Store.GetBool(Keys.IsWaterPomp));
+        Assert.Equal(2, g.Log.Lines.Count(l => l == "Water Pump Finished!"));
+    }
 }

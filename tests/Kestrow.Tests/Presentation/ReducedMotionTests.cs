@@ -70,6 +70,22 @@ public class ReducedMotionTests
         Assert.Equal(sunDegrees, (sun.Owner.Rotation - turn + 360) % 360, 1);
     }
 
+    [Fact]
+    public void A_butterfly_flies_its_figure_of_eight_around_its_place_as_the_game_clock_runs()
+    {
+        using var g = Game(false);
+        var butterfly = g.Game.GameManager.PropsAnim[0].Owner;
+        var flight = butterfly.Require<FlutterProp>();
+        foreach (var frames in new[] { 30, 95 })
+        {
+            g.StepFrames(frames);
+            var a = flight.Phase * MathF.Tau;
+            Assert.Equal(330 + flight.RadiusX * MathF.Sin(a), butterfly.LocalPosition.X, 2);
+            Assert.Equal(690 + flight.RadiusY * MathF.Sin(2 * a), butterfly.LocalPosition.Y, 2);
+            Assert.Equal(0.75f + 0.25f * MathF.Abs(MathF.Sin(a * 14)), butterfly.Scale.X, 4);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -82,6 +82,37 @@ public class IncomeChartTests
         Assert.Equal(24 * IncomeRecorder.SaveEverySeconds, history.Days[^2].Seconds, 3);
     }
 
+    [Fact]
+    public void Each_stretch_of_play_counts_at_the_income_it_had_and_is_stored_every_ten_seconds()
+    {
+        using var g = new TestGame();
+        g.Store.Buy(0, rate: 0.5f, collect: 8, auto: true);
+        g.StepSeconds(1.2);
+        var recorder = Charts(g).Recorder;
+        recorder.Save();
+        g.AdvanceWallClock(3600);
+        var hour = IncomeRecorder.HourOf(g.Clock.Now);
+
+        // 4 coins a second for 3 s, then 14 for 3 s.
+        g.StepSeconds(3);
+        g.Store.SetFloat(Keys.Current_StationTime[0], 1.75f);
+        g.Game.GameManager.TimeToCollect = 0;
+        g.StepSeconds(3);
+        recorder.Save();
+        var open = recorder.History.OpenHour!.Value;
+        Assert.Equal(hour, open.Slot);
+        Assert.Equal(6, open.Seconds, 1);
+        Assert.Equal(9, open.Average, 0.1);
+
+        // Asleep between saves, it stores the hour when ten more seconds have passed.
+        var stored = g.Store.GetString(IncomeRecorder.Income_Open);
+        g.StepSeconds(IncomeRecorder.SaveEverySeconds - 0.1);
+        Assert.True(recorder.Asleep);
+        Assert.Equal(stored, g.Store.GetString(IncomeRecorder.Income_Open));
+        g.StepSeconds(0.2);
+        Assert.Equal(16, IncomeHistory.Read("", "", g.Store.GetString(IncomeRecorder.Income_Open)).OpenHour!.Value.Seconds, 1);
+    }
+
     [Theory]
     [InlineData(new[] { 1.0, 10, 100 }, new[] { 0f, 0.5f, 1f }, 1, 100)]
     [InlineData(new[] { 5.0, 5, 5 }, new[] { 0.5f, 0.5f, 0.5f }, 5, 5)]

@@ -2,6 +2,7 @@ using Kestrow.Core;
 using Kestrow.Platform;
 using Kestrow.Presentation;
 using Kestrow.Progression;
+using Kestrow.Tests.Boosters;
 
 namespace Kestrow.Tests.Progression;
 
@@ -245,5 +246,48 @@ public class TutorialTests
         g.Store.SetInt(Game_FirstTutorial.TMission_Index_Key, 3);
         g.StepFrames(2);
         Assert.Equal(2, g.Store.GetInt(Keys.Of("FirstTutorialXp", 1, 1)));
+    }
+
+    [Fact]
+    public void Once_over_the_tutorial_rests_until_a_step_is_under_way_again()
+    {
+        using var g = Fresh();
+        var tutorial = g.Tutorial();
+        Assert.True(tutorial.Mission_Title_Obj.ActiveInHierarchy);
+        g.Store.SetInt(Game_FirstTutorial.TMission_Index_Key, Game_FirstTutorial.Steps - 1);
+        g.Store.SetBool(Game_FirstTutorial.IsGame_FirstTutorial_Complete, true);
+        tutorial.SetAndCheck_TutorialMissions();
+        g.StepFrames(2);
+        Assert.True(tutorial.Asleep);
+        Assert.False(tutorial.Mission_Title_Obj.ActiveInHierarchy);
+
+        g.Store.SetBool(Game_FirstTutorial.IsGame_FirstTutorial_Complete, false);
+        g.Store.SetInt(Game_FirstTutorial.TMission_Index_Key, 0);
+        tutorial.SetAndCheck_TutorialMissions();
+        g.StepFrames(1);
+        Assert.True(tutorial.Mission_Title_Obj.ActiveInHierarchy);
+        Assert.False(tutorial.Asleep);
+    }
+
+    [Fact]
+    public void At_a_step_with_no_pointer_the_resting_tutorial_hides_its_title_while_a_menu_is_open()
+    {
+        using var g = Fresh();
+        g.Store.SetInt(Game_FirstTutorial.TMission_Index_Key, 4);
+        g.Store.SetInt(Keys.Chracters_HasAutoCollect[0], 2);
+        g.Restart();
+        g.StepFrames(2);
+        var tutorial = g.Tutorial();
+        var title = tutorial.Mission_Title_Obj;
+        Assert.True(tutorial.Asleep);
+        Assert.True(title.Active);
+
+        g.Ads().TV_Ads_Manager(0);
+        g.StepFrames(1);
+        Assert.False(title.Active);
+        g.Ads().TV_Ads_Manager(1);
+        g.StepFrames(1);
+        Assert.True(title.Active);
+        Assert.True(tutorial.Asleep);
     }
 }

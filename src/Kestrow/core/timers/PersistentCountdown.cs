@@ -21,8 +21,9 @@ public sealed class CountdownSettings
 
 /// <summary>
 /// The countdown pattern shared by the timed features: the duration and wall-clock start live in the
-/// store, the remaining time is recomputed from the clock at scene start and counted down by frame time
+/// store, the remaining time is recomputed from the clock at scene start and counted down by game time
 /// while the game runs; when it runs out with the feature's flag set, the finish runs exactly once.
+/// Between changes of its shown second it sleeps; run out, it sleeps until it is set again.
 /// </summary>
 public sealed class PersistentCountdown : Behaviour
 {
@@ -30,7 +31,6 @@ public sealed class PersistentCountdown : Behaviour
 
     public CountdownSettings Settings { get; }
     public float MaxTime;
-    public float Timer = -1;
     public string _playTime = "";
     /// <summary>The availability flag (IsWaterCanFull, IsTillerCan_Collect, IsBooster_CanAdView, ...).</summary>
     public bool Available;
@@ -46,9 +46,50 @@ public sealed class PersistentCountdown : Behaviour
     /// <summary>Key of the stored duration.</summary>
     public string TimerSave_Prefs => Settings.DurationKey;
 
+    /// <summary>
+    /// Seconds left. While counting it falls with game time, read at any moment; it stops at the first value below
+    /// zero, as a timer stepped frame by frame would.
+    /// </summary>
+    public float Timer
+    {
+        get => _counting ? _left - (float)(Host.Time.GameTime - _countingSince) : _left;
+        set
+        {
+            _left = value;
+            _counting = value >= 0;
+            if (_counting) _countingSince = Host.Time.GameTime;
+            // Its shown second, or whether it ran out, is to be looked at again.
+            Wake();
+        }
+    }
+
     public override void Start() => SceneStart();
 
-    public override void Update() => FrameStep(DeltaTime);
+    public override void Update()
+    {
+        if (_counting)
+        {
+            var left = Timer;
+            if (left >= 0)
+            {
+                Show();
+                // The text changes when the time falls below its whole second.
+                SleepFor(left - MathF.Floor(left));
+                return;
+            }
+            _left = left;
+            _counting = false;
+            Show();
+            // The flag is looked at in the next frame, as it always was.
+            return;
+        }
+        if (!Settings.IsRunning(Store))
+        {
+            Sleep();
+            return;
+        }
+        Finish();
+    }
 
     private LocalTimeManager Clock
         => LocalTimeManager.instance ?? throw new InvalidOperationException("the scene has no LocalTimeManager");
@@ -65,16 +106,14 @@ public sealed class PersistentCountdown : Behaviour
         AfterSceneStart?.Invoke();
     }
 
-    public void FrameStep(float frameTime)
+    private void Show()
     {
-        if (Timer >= 0)
-        {
-            Timer -= frameTime;
-            var text = Timer_GetClock();
-            if (!ReferenceEquals(text, _displayed)) { _displayed = text; Display?.Invoke(text); }
-            return;
-        }
-        if (!Settings.IsRunning(Store)) return;
+        var text = Timer_GetClock();
+        if (!ReferenceEquals(text, _displayed)) { _displayed = text; Display?.Invoke(text); }
+    }
+
+    private void Finish()
+    {
         Settings.ClearRunning(Store);
         Available = false;
         Store.SetFloat(Settings.DurationKey, 0);
@@ -101,15 +140,19 @@ public sealed class PersistentCountdown : Behaviour
     public string Timer_GetClock()
     {
         // The text only changes once a second; don't build a new string every frame.
-        var whole = (int)Timer;
+        var left = Timer;
+        var whole = (int)left;
         if (whole != _shownWholeSeconds || _playTime.Length == 0)
         {
             _shownWholeSeconds = whole;
-            _playTime = NumberFormat.CountdownText(Timer);
+            _playTime = NumberFormat.CountdownText(left);
         }
         return _playTime;
     }
 
     private int _shownWholeSeconds = int.MinValue;
     private string? _displayed;
+    private float _left = -1;
+    private bool _counting;
+    private double _countingSince;
 }

@@ -5,7 +5,7 @@ namespace Kestrow.Platform;
 /// LocalPosition is the top-left corner in the parent's (unscaled) space; Scale grows the node and its
 /// subtree about the node's centre.
 /// </summary>
-public sealed class SceneObject
+public sealed partial class SceneObject
 {
     private readonly List<SceneObject> _children = new();
     private readonly List<Component> _components = new();
@@ -28,31 +28,53 @@ public sealed class SceneObject
 
     public Vec2 LocalPosition
     {
-        get => _localPosition;
+        get => _motion == null ? _localPosition : PosedPosition();
         set
         {
             if (_localPosition == value) return;
             _localPosition = value;
+            _posedAt = double.NaN;
             Scene?.PropertyChanged();
             Touched();
         }
     }
 
-    public Vec2 Size { get; set; }
+    public Vec2 Size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            LayoutChanged?.Invoke();
+            Parent?.ChildLayoutChanged();
+        }
+    }
+    private Vec2 _size;
 
     public Vec2 Scale
     {
-        get => _scale;
+        get => _motion == null ? _scale : PosedScale();
         set
         {
             if (_scale == value) return;
             _scale = value;
+            _posedAt = double.NaN;
             Scene?.PropertyChanged();
             Touched();
         }
     }
     /// <summary>Degrees, clockwise; used for drawing only.</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => _motion == null ? _rotation : PosedRotation();
+        set
+        {
+            _rotation = value;
+            _posedAt = double.NaN;
+        }
+    }
+    private float _rotation;
     public bool IsDestroyed
     {
         get => _destroyed;
@@ -75,6 +97,7 @@ public sealed class SceneObject
             _active = value;
             HierarchyChanged();
             Touched();
+            Parent?.ChildLayoutChanged();
         }
     }
 
@@ -132,12 +155,14 @@ public sealed class SceneObject
 
     public SceneObject Add(SceneObject child)
     {
+        child.Parent?.ChildLayoutChanged();
         child.Parent?._children.Remove(child);
         child.HierarchyChanged();
         child.Parent = this;
         _children.Add(child);
         child.AttachTo(Scene);
         HierarchyChanged();
+        ChildLayoutChanged();
         return child;
     }
 
@@ -147,6 +172,7 @@ public sealed class SceneObject
 
     internal void Detach()
     {
+        Parent?.ChildLayoutChanged();
         Parent?._children.Remove(this);
         Parent = null;
         HierarchyChanged();
@@ -157,6 +183,7 @@ public sealed class SceneObject
         if (Parent == null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.ChildLayoutChanged();
     }
 
     /// <summary>Draws last among its siblings (on top).</summary>

@@ -76,7 +76,11 @@ public sealed class MenuStack : Behaviour
         finally { _replacing--; }
         Apply();
         if (!entry.Animated) FadeIn(entry);
+        MenusChanged?.Invoke();
     }
+
+    /// <summary>A menu (not a modal) opened or closed.</summary>
+    public event Action? MenusChanged;
 
     /// <summary>Called by a screen's own close operation.</summary>
     public void Closed(MenuEntry entry)
@@ -88,6 +92,7 @@ public sealed class MenuStack : Behaviour
         }
         if (!_menus.Remove(entry)) return;
         if (_replacing == 0) Apply();
+        MenusChanged?.Invoke();
     }
 
     /// <summary>Applies the top menu's look again, after something else changed the bars (a screenshot).</summary>
