@@ -7,7 +7,7 @@ namespace Kestrow.FrameBench;
 
 /// <summary>
 /// A data folder with a farm far into the game: all nine stations bought and auto-collecting, every feature
-/// unlocked, the tutorial past the shop, a balance of 1e300. The program opens it as a returning player's.
+/// unlocked, the tutorial over, a balance of 1e300. The program opens it as a returning player's.
 /// </summary>
 internal static class FullFarm
 {
@@ -25,7 +25,9 @@ internal static class FullFarm
             store.SetInt(Keys.Chracters_HasAutoCollect[i], 2);
         }
         foreach (var flag in LevelManager.AllFlags) store.SetInt(flag, 2);
-        store.SetInt(ShopKeys.TMission_Index, ShopManager.ShopTutorialStep);
+        // Far into the game: the first-play tutorial is long over.
+        store.SetInt(ShopKeys.TMission_Index, Game_FirstTutorial.Steps - 1);
+        store.SetInt(Game_FirstTutorial.IsGame_FirstTutorial_Complete, 1);
         store.SetDouble(Keys.Coin, Balance);
         store.Flush();
     }
