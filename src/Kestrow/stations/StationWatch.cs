@@ -12,21 +12,30 @@ public sealed class StationWatch : Behaviour
 {
     public GameManager GManager = null!;
 
+    // Kept from the start: the store is the host's for its whole life, the stations the scene's.
+    private IKeyValueStore _store = null!;
+    private StationManager[] _stations = Array.Empty<StationManager>();
     private long _writes = long.MinValue;
     private bool _sellMode;
     private readonly int[] _bought = new int[Keys.StationCount];
     private readonly float[] _rate = new float[Keys.StationCount];
 
+    public override void Start()
+    {
+        _store = Store;
+        _stations = GManager.STation_MG;
+    }
+
     public override void LateUpdate()
     {
         var gm = GManager;
-        var stations = gm.STation_MG;
+        var stations = _stations;
         if (gm.IsSellMode != _sellMode)
         {
             _sellMode = gm.IsSellMode;
             foreach (var station in stations) station.Wake();
         }
-        var store = Store;
+        var store = _store;
         var writes = store.Writes;
         // A store that does not count its writes is read every frame.
         if (writes >= 0 && writes == _writes) return;
