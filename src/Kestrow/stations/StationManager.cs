@@ -103,8 +103,6 @@ public sealed partial class StationManager : Behaviour
 
     public override void Start()
     {
-        // Started again by a new season: the frame step looks at everything afresh.
-        Wake();
         _bubble = new UnitLabel(CollectGold_txt);
         _price = new UnitLabel(Price_text);
         _upgradeCoin = new UnitLabel(UpgradeCoin_Text);

@@ -128,4 +128,40 @@ public class SleepingStationTests
         g.StepSeconds(1, Tenth);
         Assert.Equal("4$s", g.TextOf("TimeInSecondText"));
     }
+
+    [Fact]
+    public void A_station_started_again_fills_its_bar_from_empty()
+    {
+        using var g = Filling(4);
+        g.Station(4).Start();
+        g.StepFrames(3, Tenth);
+        Assert.Equal(0.15f, Bar(g, 4).FillAmount, 5);
+    }
+
+    [Fact]
+    public void Moving_the_upgrade_selector_shows_a_fast_farmers_bar_again_in_the_next_frame()
+    {
+        using var g = new TestGame();
+        // Collections at every tenth frame; the selector moves in between.
+        g.Store.Buy(1, rate: 6, collect: 1, auto: true);
+        g.StepFrames(12);
+        g.EnterUpgradeMode(1);
+        Assert.False(Bar(g, 1).Enabled);
+        g.StepFrames(1);
+        Assert.True(Bar(g, 1).Enabled);
+    }
+
+    [Fact]
+    public void A_farmer_who_starts_collecting_inside_the_labels_second_counts_at_once()
+    {
+        using var g = new TestGame();
+        g.Store.Buy(7, rate: 0.2f, collect: 10, auto: true);
+        g.Store.Buy(6, rate: 0.1f, collect: 10);
+        g.StepSeconds(5.5, Tenth);
+        Assert.True(g.Game.GameManager.Asleep);
+        g.Station(6).IsAutoCollect = true;
+        Assert.False(g.Game.GameManager.Asleep);
+        g.StepFrames(1, Tenth);
+        Assert.Equal("3$s", g.TextOf("TimeInSecondText"));
+    }
 }
