@@ -35,7 +35,7 @@ public sealed partial class StationManager : Behaviour
     public double Station_Collect;
     public double station_Collect_temp;
     public double CollectCoin_WithBlade;
-    /// <summary>No yield waits for a tap: the bar is filling.</summary>
+    /// <summary>Nothing waits in the bubble (a plain farmer's bar is filling); false while a yield or a pile waits there.</summary>
     public bool IsCollected
     {
         get => _isCollected;
