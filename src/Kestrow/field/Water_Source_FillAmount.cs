@@ -19,10 +19,13 @@ public sealed class Water_Source_FillAmount : Behaviour
     public FillBar Fill_Up_Slider = null!;
 
     private Routine? _fill;
+    private bool _filling;
 
     /// <summary>Plays the tank's filling once, then hands it to the countdown.</summary>
     public void Fill_Water_Source()
     {
+        // The pump starts (or gets more time): the tank follows it again.
+        Wake();
         StopRoutine(_fill);
         _fill = StartRoutine(Fill_Water());
     }
@@ -31,17 +34,23 @@ public sealed class Water_Source_FillAmount : Behaviour
     {
         // The countdown would draw over the filling every frame while it still held the tank.
         WPTC_Script.Available = false;
+        _filling = true;
         for (int x = 0; x <= FillSteps; x++)
         {
             Fill_Value_Change(x, FillSteps);
             yield return Wait.Seconds(0.01f);
         }
         WPTC_Script.Available = true;
+        _filling = false;
     }
 
     public override void LateUpdate()
     {
-        if (WPTC_Script.Available) Fill_Value_Change(WPTC_Script.Timer, WPTC_Script.MaxTime);
+        var pump = WPTC_Script;
+        if (pump.Available) Fill_Value_Change(pump.Timer, pump.MaxTime);
+        else if (_filling) return;
+        // The pump's time is over: the tank stays as it is until the pump starts again.
+        if (pump.Timer < 0) Sleep();
     }
 
     /// <summary>Shows v out of max; a run of no length shows an empty tank.</summary>

@@ -38,6 +38,8 @@ internal static class StationsBuilder
             BeyondCollectFactor = settings.Milestones.BeyondCollectFactor,
         });
         gm.StationTAndC = policy;
+        // Before the stations, so that one it wakes steps in the same frame.
+        holder.AddComponent(new StationWatch { GManager = gm });
         gm.SellParticleobject = holder.AddChild("SellParticleobject", 0, 0, 10, 10).Hidden();
 
         var stations = new StationManager[Keys.StationCount];

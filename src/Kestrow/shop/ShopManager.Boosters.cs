@@ -74,7 +74,7 @@ public sealed partial class ShopManager
                 station.station_Collect_temp += hours * 3600.0 * Station_Collect_Times_Sec[i];
                 store.SetDouble(Keys.station_Collect_temp[i], station.station_Collect_temp);
             }
-            station.FillImage.FillAmount = 1;
+            station.FillUp();
         }
         GManager.MissionManager_Script.Daily_Missions_Set(BoosterMissionType, 0);
         Log.Info("Check DailyMission 2 (Boster Actived)");
@@ -111,7 +111,7 @@ public sealed partial class ShopManager
             }
             Boster_WithADs(1);
         }
-        foreach (var station in GManager.STation_MG) station.FillImage.FillAmount = 1;
+        foreach (var station in GManager.STation_MG) station.FillUp();
         GManager.SendActionNotification(2, 0, BoosterActiveText);
     }
 

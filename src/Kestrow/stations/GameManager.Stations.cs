@@ -22,11 +22,15 @@ public sealed partial class GameManager
         set
         {
             _timeToCollect = value;
+            if (value > 1) return;
             // Made stale: the late update counts the second of recomputing again.
-            if (value <= 1) Wake();
+            _staleCounted = false;
+            Wake();
         }
     }
     private float _timeToCollect;
+    private bool _staleCounted;
+    private double _checkedAt;
     /// <summary>Coins per second of all bought auto-collecting stations.</summary>
     public double temptimeOfCoin;
     /// <summary>What sun mode has collected so far; it pays double when the sun ends.</summary>
@@ -57,6 +61,8 @@ public sealed partial class GameManager
         TimeToCollectCheck();
         // The label is fresh: nothing to do until it is made stale again.
         if (TimeToCollect > 1) Sleep();
+        // Inside the second it only changes with the store or a farmer (who wake it); once more at its end.
+        else SleepFor(1 - TimeToCollect);
     }
 
     // The station steps of the scene start-up: count the bought stations, then show a fresh label.
@@ -72,7 +78,11 @@ public sealed partial class GameManager
     public void TimeToCollectCheck()
     {
         if (TimeToCollect > 1) return;
-        TimeToCollect += DeltaTime;
+        // The frames it slept through count toward the second as well.
+        var now = Host.Time.GameTime;
+        _timeToCollect += _staleCounted ? (float)(now - _checkedAt) : DeltaTime;
+        _staleCounted = true;
+        _checkedAt = now;
         temptimeOfCoin = 0;
         var store = Store;
         var any = false;

@@ -18,6 +18,8 @@ public sealed partial class StationManager : Behaviour
     public const int PurchaseBurst = 24;
     // A cycle counts as finished when the bar is this close to full, so that float frame times cannot add a frame.
     private const double FillTolerance = 1e-9;
+    // How much earlier than the full bar a sleeping station wakes (a share of the time left, and as many seconds).
+    private const double WakeEarly = 1e-3;
 
     public GameManager GManager = null!;
     public int Station_Id;
@@ -33,10 +35,30 @@ public sealed partial class StationManager : Behaviour
     public double Station_Collect;
     public double station_Collect_temp;
     public double CollectCoin_WithBlade;
-    public bool IsCollected = true;
-    public bool IsAutoCollect;
+    /// <summary>Nothing waits in the bubble (a plain farmer's bar is filling); false while a yield or a pile waits there.</summary>
+    public bool IsCollected
+    {
+        get => _isCollected;
+        set => Changed(ref _isCollected, value);
+    }
+    public bool IsAutoCollect
+    {
+        get => _isAutoCollect;
+        set
+        {
+            if (!Changed(ref _isAutoCollect, value)) return;
+            // The coins-per-second label counts auto-collecting stations.
+            if (GManager.TimeToCollect <= 1) GManager.Wake();
+        }
+    }
     public bool IsUpgradeMode;
-    public bool CollectPause;
+    /// <summary>A sold station's pile stops: its bar no longer fills while a yield waits.</summary>
+    public bool CollectPause
+    {
+        get => _collectPause;
+        set => Changed(ref _collectPause, value);
+    }
+    private bool _isCollected = true, _isAutoCollect, _collectPause;
 
     // Screen elements.
     public Image PlantBackground = null!;
@@ -69,6 +91,15 @@ public sealed partial class StationManager : Behaviour
     private bool? _priceOpenShown;
 
     private bool IsBought => Store.GetInt(Keys.is_buy_Station[Station_Id]) == 2;
+
+    // The bar sleeps between the frames that change it, so whatever changes what its frame step would do wakes it.
+    private bool Changed(ref bool field, bool value)
+    {
+        if (field == value) return false;
+        field = value;
+        Wake();
+        return true;
+    }
 
     public override void Start()
     {
@@ -117,11 +148,15 @@ public sealed partial class StationManager : Behaviour
         }
     }
 
-    /// <summary>The fill step, after every frame's updates.</summary>
+    /// <summary>
+    /// The fill step, after the frame's updates. Between the frames where something happens (a bought plot, a full
+    /// bar, a tap, a new rate, sell mode...) the station sleeps and its bar fills by itself with game time.
+    /// </summary>
     public override void LateUpdate()
     {
         var store = Store;
         var id = Station_Id;
+        HoldBar();
         if (store.GetInt(Keys.is_buy_Station[id]) != 2)
         {
             if (_showsBought) ShowPlot();
@@ -140,34 +175,80 @@ public sealed partial class StationManager : Behaviour
             StationSellMode();
             return;
         }
-        if (!IsCollected && !(IsAutoCollect && !CollectPause)) return;
+        if (!IsCollected && !(IsAutoCollect && !CollectPause))
+        {
+            // A yield waits for a tap; the tap, a farmer or sell mode wakes the station.
+            Sleep();
+            return;
+        }
 
         GManager.UIDown.Active = true;
         FillimageObject.Active = true;
         FillImage.Enabled = true;
-        // Someone else (a sale, a restart of the stations) may have reset the bar.
+        // Someone else (a sale, a restart of the stations, a booster) may have set the bar.
         if (FillImage.FillAmount != (float)_fill) _fill = FillImage.FillAmount;
-        var step = Math.Max(0.0, (double)store.GetFloat(Keys.Current_StationTime[id]) * DeltaTime);
+        var rate = store.GetFloat(Keys.Current_StationTime[id]);
+        var step = Math.Max(0.0, (double)rate * DeltaTime);
         // At most one cycle per frame, however high the rate: the bar stops at exactly full.
         _fill = 1 - _fill <= step + FillTolerance ? 1 : _fill + step;
         FillImage.FillAmount = (float)_fill;
-        if (_fill < 1) return;
+        if (_fill < 1)
+        {
+            SleepUntilFull(rate);
+            return;
+        }
 
         CollectGold_Object.Active = true;
-        FillimageObject.Active = false;
         GManager.SellParticleobject.Active = false;
         IsCollected = false;
         CheckStationAutoFillImage();
-        if (!IsAutoCollect) return;
+        // The bar gives way to the bubble; an auto-collecting farmer's bar starts again at once.
+        if (!IsAutoCollect)
+        {
+            FillimageObject.Active = false;
+            return;
+        }
 
         GManager.TimeToCollect = 0;
-        FillimageObject.Active = true;
         _fill = 0;
         FillImage.FillAmount = 0;
         station_Collect_temp += store.DoubleOrZero(Keys.Station_Collect[id]);
         // Kept at once, so an auto-collecting farmer's yield survives a restart.
         store.SetDouble(Keys.station_Collect_temp[id], station_Collect_temp);
         ShowPile();
+        // A fast farmer's bar is hidden for the frame of the collection only: the next frame shows it again.
+        if (FillImage.Enabled) SleepUntilFull(rate);
+    }
+
+    /// <summary>Fills the bar at once: the next frame step finishes the cycle.</summary>
+    public void FillUp()
+    {
+        FillImage.FillAmount = 1;
+        Wake();
+    }
+
+    // A bar left filling by itself while the station slept: the step goes on from where it stood a frame ago.
+    private void HoldBar()
+    {
+        if (!FillImage.FillsOnItsOwn) return;
+        _fill = FillImage.FillAt(Host.Time.GameTime - DeltaTime);
+        FillImage.FillAmount = (float)_fill;
+    }
+
+    // The bar fills by itself until just before it is full; the station wakes to step the last frames itself.
+    private void SleepUntilFull(float rate)
+    {
+        if (!(rate > 0))
+        {
+            Sleep();
+            return;
+        }
+        var left = (1 - _fill) / rate;
+        // The wake timer adds float frame times: wake a little early rather than a frame late.
+        var sleep = left - (left * WakeEarly + WakeEarly);
+        if (sleep < 2 * DeltaTime) return;
+        FillImage.FillOnItsOwn(Host.Time, _fill, rate);
+        SleepFor((float)sleep);
     }
 
     private void ShowPile() => _bubble.Show(Store.GetBool(Keys.IsWaterPomp) ? station_Collect_temp * 2 : station_Collect_temp);
@@ -280,6 +361,8 @@ public sealed partial class StationManager : Behaviour
 
     public void CheckStationAutoFillImage()
     {
+        // A sleeping station shows its bar again in the next frame step, as it would when stepping every frame.
+        Wake();
         var rate = Store.GetFloat(Keys.Current_StationTime[Station_Id]);
         if (rate > FastCycleRate)
         {

@@ -8,6 +8,7 @@ public class ProductionCycleTests
     [InlineData(0.5f, 0.1f, 20)]
     [InlineData(2f, 1f / 60, 30)]
     [InlineData(0.25f, 0.05f, 80)]
+    [InlineData(0.01f, 1f / 60, 6000)]
     public void The_bar_fills_in_exactly_one_over_rate_seconds(float rate, float frameTime, int frames)
     {
         using var g = new TestGame();
