@@ -16,7 +16,7 @@ public class ForwardingStore(IKeyValueStore inner) : IKeyValueStore
     public virtual bool HasKey(string key) => Inner.HasKey(key);
     public virtual void DeleteKey(string key) => Inner.DeleteKey(key);
     public virtual void Flush() => Inner.Flush();
-    public virtual void FlushInBackground() => Inner.FlushInBackground();
+    public virtual bool FlushInBackground() => Inner.FlushInBackground();
     public virtual void CompleteWrites() => Inner.CompleteWrites();
     public virtual void ReportUnreadable(string key, string reason) => Inner.ReportUnreadable(key, reason);
     public virtual StoreHealth Health => Inner.Health;

@@ -34,7 +34,12 @@ public interface IKeyValueStore : IDisposable
     /// Starts making every change so far durable, beside the game: the host calls it at the end of each frame and
     /// <see cref="CompleteWrites"/> at the start of the next, so at most the frame just played is ever in flight.
     /// </summary>
-    void FlushInBackground() => Flush();
+    /// <returns>True when a write was started that <see cref="CompleteWrites"/> has to wait for.</returns>
+    bool FlushInBackground()
+    {
+        Flush();
+        return false;
+    }
 
     /// <summary>Waits for a write started by <see cref="FlushInBackground"/> (normally long done) and takes in its outcome.</summary>
     void CompleteWrites() { }

@@ -52,6 +52,34 @@ public class SleepTests
         Assert.Equal(2, sleeper.Updates);
     }
 
+    /// <summary>Sleeps for its given time after each update, and notes the frames it ran in.</summary>
+    private sealed class Napper : Behaviour
+    {
+        public float Seconds;
+        public readonly List<long> Frames = new();
+        public void Nap(float seconds) => SleepFor(seconds);
+        public override void Update()
+        {
+            Frames.Add(Host.Time.FrameCount);
+            SleepFor(Seconds);
+        }
+    }
+
+    [Fact]
+    public void Timed_sleeps_end_on_the_frame_their_game_time_is_over_each_on_its_own()
+    {
+        var quick = _f.Root.AddChild("Quick").AddComponent(new Napper { Seconds = 0.2f });
+        var slow = _f.Root.AddChild("Slow").AddComponent(new Napper { Seconds = 0.5f });
+        _f.Step(12, 0.1f);
+        Assert.Equal([1, 3, 5, 7, 9, 11], quick.Frames);
+        Assert.Equal([1, 6, 11], slow.Frames);
+
+        // Set again at frame 12 to a later time (frame 27), the earlier timer (frame 16) no longer counts.
+        slow.Nap(1.5f);
+        _f.Step(16, 0.1f);
+        Assert.Equal([1, 6, 11, 27], slow.Frames);
+    }
+
     [Fact]
     public void Woken_behaviours_go_back_in_their_place_in_the_order_and_run_once()
     {

@@ -15,7 +15,17 @@ public sealed class Collider2D : Component
     public Vec2? BoxSize { get; set; }
     /// <summary>True for the one that moves (it sweeps and reports contacts); fixed when it is made.</summary>
     public bool Moving { get; init; }
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAttached) Owner.Scene?.ColliderSwitched();
+        }
+    }
+    private bool _enabled = true;
 
     internal Vec2 PreviousCenter;
     internal bool HasPrevious;

@@ -18,6 +18,8 @@ public sealed class GameHost : IDisposable
     private int _startsCheckedAt;
     private bool _quit;
     private StoreHealth _storeHealth = StoreHealth.Saving;
+    // A store write runs beside the drawing of the frame that made it.
+    private bool _writing;
     [ThreadStatic] private static GameHost? _current;
 
     /// <summary>The host whose frame is running on this thread (the newest one built, between frames).</summary>
@@ -71,8 +73,8 @@ public sealed class GameHost : IDisposable
         Time.RealTime += dt;
         Time.GameTime += Time.DeltaTime;
         // The last frame's write has had the drawing's time to finish: from here on only this frame is unsaved.
-        Services.Store.CompleteWrites();
-        _wakeTimers.Step(Time.DeltaTime);
+        CompleteStoreWrite();
+        _wakeTimers.Step(Time.GameTime);
 
         Input.BeginFrame();
         _ui.Step();
@@ -116,7 +118,7 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Wakes a sleeping behaviour once that much game time has passed (before that frame's updates).</summary>
-    internal void WakeIn(Behaviour behaviour, float seconds) => _wakeTimers.Add(behaviour, seconds);
+    internal void WakeIn(Behaviour behaviour, float seconds) => _wakeTimers.Add(behaviour, Time.GameTime, seconds);
 
     /// <summary>Builds a template under a parent; its behaviours start in the next frame step.</summary>
     public SceneObject Instantiate(Template template, SceneObject parent)
@@ -194,9 +196,27 @@ public sealed class GameHost : IDisposable
     private void FlushStore(bool background = false)
     {
         var store = Services.Store;
-        if (background) store.FlushInBackground();
-        else store.Flush();
-        var health = store.Health;
+        if (background) _writing = store.FlushInBackground();
+        else
+        {
+            store.Flush();
+            _writing = false;
+        }
+        // A write still running tells its outcome once it is completed.
+        if (!_writing) NoteStoreHealth();
+    }
+
+    private void CompleteStoreWrite()
+    {
+        if (!_writing) return;
+        _writing = false;
+        Services.Store.CompleteWrites();
+        NoteStoreHealth();
+    }
+
+    private void NoteStoreHealth()
+    {
+        var health = Services.Store.Health;
         if (health == _storeHealth) return;
         _storeHealth = health;
         StoreHealthChanged?.Invoke();

@@ -60,7 +60,8 @@ public sealed class InputState
     {
         PointerPressed = PointerDown && !_wasDown;
         PointerReleased = !PointerDown && _wasDown;
-        _touches.Clear();
+        // Most frames have no touch and no key at all: they touch nothing more here.
+        if (_touches.Count > 0) _touches.Clear();
         if (PointerDown || PointerReleased)
         {
             var phase = PointerPressed ? TouchPhase.Began
@@ -68,7 +69,7 @@ public sealed class InputState
                 : PointerPosition == _lastPointer ? TouchPhase.Stationary : TouchPhase.Moved;
             _touches.Add(new Touch(0, PointerPosition, phase));
         }
-        _touches.AddRange(ExtraTouches);
+        if (ExtraTouches.Count > 0) _touches.AddRange(ExtraTouches);
         _wasDown = PointerDown;
         _lastPointer = PointerPosition;
         if (_keysPressed.Count > 0)
@@ -80,9 +81,9 @@ public sealed class InputState
     /// <summary>Called by the host at the end of a frame: one-frame events are consumed.</summary>
     internal void EndFrame()
     {
-        _keysPressed.Clear();
+        if (_keysPressed.Count > 0) _keysPressed.Clear();
         TypedText = "";
         ScrollDelta = 0;
-        ExtraTouches.RemoveAll(t => t.Phase == TouchPhase.Ended);
+        if (ExtraTouches.Count > 0) ExtraTouches.RemoveAll(t => t.Phase == TouchPhase.Ended);
     }
 }

@@ -26,6 +26,15 @@ public sealed class Scene
     /// <summary>The colliders that move (the blade): without one in play, no contact can happen.</summary>
     internal IReadOnlyList<Collider2D> Movers => _movers;
 
+    /// <summary>Moves on whenever a collider is switched on or off.</summary>
+    internal int ColliderVersion { get; private set; }
+
+    internal void ColliderSwitched() => ColliderVersion++;
+
+    // Whether a mover was in play as of these versions (the trigger pass looks again only once one moved).
+    internal bool MoverInPlay;
+    internal int MoversSeenAtHierarchy = -1, MoversSeenAtColliders = -1;
+
     /// <summary>Moves on whenever an object of the scene is shown, hidden, reparented or destroyed, or a behaviour enabled or disabled.</summary>
     internal int HierarchyVersion { get; private set; }
 
@@ -91,6 +100,7 @@ public sealed class Scene
             case Collider2D col:
                 _colliders.Add(col);
                 if (col.Moving) _movers.Add(col);
+                ColliderVersion++;
                 break;
         }
     }
@@ -107,6 +117,7 @@ public sealed class Scene
             case Collider2D col:
                 _colliders.Remove(col);
                 _movers.Remove(col);
+                ColliderVersion++;
                 break;
         }
     }

@@ -43,9 +43,14 @@ internal static class TriggerSystem
         }
     }
 
-    // A mover put away (the blade between swipes) starts a fresh path when it comes back.
+    // A mover put away (the blade between swipes) starts a fresh path when it comes back. Whether one is in play can
+    // only change with the hierarchy or a collider switched on or off.
     private static bool AnyMoverInPlay(Scene scene)
     {
+        if (scene.MoversSeenAtHierarchy == scene.HierarchyVersion && scene.MoversSeenAtColliders == scene.ColliderVersion)
+            return scene.MoverInPlay;
+        scene.MoversSeenAtHierarchy = scene.HierarchyVersion;
+        scene.MoversSeenAtColliders = scene.ColliderVersion;
         var any = false;
         var movers = scene.Movers;
         for (int i = 0; i < movers.Count; i++)
@@ -54,7 +59,7 @@ internal static class TriggerSystem
             if (m.Enabled && m.Owner.ActiveInHierarchy) any = true;
             else if (m.HasPrevious || m.Touching.Count > 0) m.ResetPath();
         }
-        return any;
+        return scene.MoverInPlay = any;
     }
 
     /// <summary>How far along the segment a-b the point p is nearest, 0 to 1.</summary>

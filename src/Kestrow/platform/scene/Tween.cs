@@ -87,6 +87,7 @@ public sealed class TweenRunner
 
     internal void Step()
     {
+        if (_tweens.Count == 0) return;
         for (int i = 0; i < _tweens.Count; i++)
         {
             var tw = _tweens[i];

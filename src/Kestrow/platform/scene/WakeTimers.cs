@@ -1,45 +1,58 @@
 namespace Kestrow.Platform;
 
 /// <summary>
-/// Behaviours asleep until some game time has passed: each frame adds its time to every timer, as a behaviour
-/// counting its own frames would, and wakes the ones that are due before the frame's updates.
+/// Behaviours asleep until some game time has passed: each is due at a moment of game time, and a frame before the
+/// earliest of them looks at none of them.
 /// </summary>
 internal sealed class WakeTimers
 {
     private struct Timer
     {
         public Behaviour Behaviour;
-        public float Elapsed, Seconds;
+        public double Due;
     }
+
+    // Allows for the rounding of a frame time added up frame after frame.
+    private const double Tolerance = 1e-7;
 
     private Timer[] _timers = new Timer[8];
     private int _count;
+    private double _earliest = double.PositiveInfinity;
 
-    /// <summary>Wakes the behaviour once <paramref name="seconds"/> of game time have passed; replaces its earlier timer.</summary>
-    public void Add(Behaviour behaviour, float seconds)
+    /// <summary>Wakes the behaviour once <paramref name="seconds"/> of game time after <paramref name="now"/>; replaces its earlier timer.</summary>
+    public void Add(Behaviour behaviour, double now, float seconds)
     {
+        var due = now + seconds;
+        if (due < _earliest) _earliest = due;
         for (int i = 0; i < _count; i++)
         {
             if (!ReferenceEquals(_timers[i].Behaviour, behaviour)) continue;
-            _timers[i].Elapsed = 0;
-            _timers[i].Seconds = seconds;
+            _timers[i].Due = due;
             return;
         }
         if (_count == _timers.Length) Array.Resize(ref _timers, _count * 2);
-        _timers[_count++] = new Timer { Behaviour = behaviour, Seconds = seconds };
+        _timers[_count++] = new Timer { Behaviour = behaviour, Due = due };
     }
 
-    public void Step(float deltaTime)
+    /// <summary>Wakes the behaviours due by <paramref name="now"/> (the frame's game time).</summary>
+    public void Step(double now)
     {
+        if (now + Tolerance < _earliest) return;
+        var earliest = double.PositiveInfinity;
         for (int i = 0; i < _count; i++)
         {
             ref var t = ref _timers[i];
-            t.Elapsed += deltaTime;
-            if (t.Elapsed < t.Seconds && !t.Behaviour.Destroyed) continue;
+            if (now + Tolerance < t.Due && !t.Behaviour.Destroyed)
+            {
+                if (t.Due < earliest) earliest = t.Due;
+                continue;
+            }
             var due = t.Behaviour;
             _timers[i--] = _timers[--_count];
             _timers[_count] = default;
             due.Wake();
         }
+        // A timer moved later since is found here; one moved earlier has lowered the earliest when it was set.
+        _earliest = earliest;
     }
 }

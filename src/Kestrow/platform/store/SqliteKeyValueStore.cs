@@ -138,15 +138,16 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     /// As <see cref="Flush"/>, but the transaction runs on a worker: the frame goes on at once. Its outcome (and
     /// <see cref="Health"/>) is taken in by <see cref="CompleteWrites"/> or the next flush, which wait for it first.
     /// </summary>
-    public void FlushInBackground() => Flush(retryNow: false, wait: false);
+    public bool FlushInBackground() => Flush(retryNow: false, wait: false);
 
-    private void Flush(bool retryNow, bool wait)
+    // True when a write was left running on the worker.
+    private bool Flush(bool retryNow, bool wait)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         CompleteWrites();
-        if (_table.ChangedKeys.Count == 0) return;
+        if (_table.ChangedKeys.Count == 0) return false;
         // A failing try costs an exception and a write to a full disk, so not every frame: about twice a second.
-        if (_health != StoreHealth.Saving && !retryNow && ++_flushesSinceTry < RetryInterval) return;
+        if (_health != StoreHealth.Saving && !retryNow && ++_flushesSinceTry < RetryInterval) return false;
         _flushesSinceTry = 0;
 
         var batch = new Change[_table.ChangedKeys.Count];
@@ -157,10 +158,11 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         if (wait)
         {
             TakeOutcome(batch, Write(batch));
-            return;
+            return false;
         }
         _writingBatch = batch;
         _writing = Task.Run(() => Write(batch));
+        return true;
     }
 
     public void CompleteWrites()
