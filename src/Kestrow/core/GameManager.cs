@@ -17,7 +17,23 @@ public sealed partial class GameManager : Behaviour
     public Ads_Manager Ads_Script = null!;
 
     // Mode flags.
-    public bool IsUpgradeMode, IsSellMode, IsSunMode, OnShopMenu, SellMode;
+    public bool IsUpgradeMode, IsSunMode, OnShopMenu, SellMode;
+
+    /// <summary>The sale's pick of crops is under way: the stations show their sell look instead of filling.</summary>
+    public bool IsSellMode
+    {
+        get => _isSellMode;
+        set
+        {
+            if (_isSellMode == value) return;
+            _isSellMode = value;
+            SellModeChanged?.Invoke();
+        }
+    }
+    private bool _isSellMode;
+
+    /// <summary>Raised when <see cref="IsSellMode"/> is switched.</summary>
+    public event Action? SellModeChanged;
     public bool IsActivateSun = true, IsActivateWaterPump = true;
     public bool IsActiveteSiloo, IsActiveteTiller;
 
