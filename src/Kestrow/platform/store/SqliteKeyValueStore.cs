@@ -31,8 +31,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private bool _disposed;
     private StoreLock? _lock;
     // The write handed to the worker, and what it holds (put back as changes if it fails).
-    private Task<SqliteException?>? _writing;
+    private StoreWriter? _writer;
     private Change[]? _writingBatch;
+    private Func<SqliteException?>? _writeHandedOver;
 
     private readonly record struct Change(string Key, StoreValue Value, bool Deleted);
 
@@ -161,17 +162,16 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             return false;
         }
         _writingBatch = batch;
-        _writing = Task.Run(() => Write(batch));
+        _writer ??= new StoreWriter("store writer");
+        _writer.Start(_writeHandedOver ??= () => Write(_writingBatch!));
         return true;
     }
 
     public void CompleteWrites()
     {
-        if (_writing is not { } writing) return;
-        var batch = _writingBatch!;
-        _writing = null;
+        if (_writingBatch is not { } batch) return;
         _writingBatch = null;
-        TakeOutcome(batch, writing.GetAwaiter().GetResult());
+        TakeOutcome(batch, _writer!.Wait());
     }
 
     private SqliteException? Write(Change[] batch)
@@ -244,6 +244,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         finally
         {
             _disposed = true;
+            _writer?.Dispose();
             _upsert.Dispose();
             _delete.Dispose();
             _connection.Dispose();
