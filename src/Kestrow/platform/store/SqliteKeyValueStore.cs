@@ -170,8 +170,11 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     public void CompleteWrites()
     {
         if (_writingBatch is not { } batch) return;
-        _writingBatch = null;
-        TakeOutcome(batch, _writer!.Wait());
+        // The worker reads the batch until it is done with it.
+        SqliteException? outcome;
+        try { outcome = _writer!.Wait(); }
+        finally { _writingBatch = null; }
+        TakeOutcome(batch, outcome);
     }
 
     private SqliteException? Write(Change[] batch)
