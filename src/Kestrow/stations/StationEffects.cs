@@ -15,19 +15,27 @@ public sealed class FastCycleShimmer : Behaviour
     }
 }
 
-/// <summary>A gentle up-and-down float of the coin bubble, so a waiting yield catches the eye.</summary>
-public sealed class BubbleBob : Behaviour
+/// <summary>
+/// A gentle up-and-down float of the coin bubble, so a waiting yield catches the eye. Worked out from the game clock
+/// where the bubble is read, so nothing steps it every frame.
+/// </summary>
+public sealed class BubbleBob : Behaviour, IMotion
 {
     public float Amplitude = 5;
     public float Speed = 3.2f;
-    private float _baseY = float.NaN;
-    private float _phase;
+    private double _startedAt;
 
-    public override void Update()
+    public override void Start()
     {
-        if (float.IsNaN(_baseY)) _baseY = Owner.LocalPosition.Y;
-        _phase += Speed * DeltaTime;
-        if (_phase > MathF.Tau) _phase -= MathF.Tau;
-        Owner.LocalPosition = Owner.LocalPosition with { Y = _baseY + MathF.Sin(_phase) * Amplitude };
+        _startedAt = Host.Time.GameTime;
+        Owner.Motion = this;
+    }
+
+    public override void OnDestroy() => Owner.Motion = null;
+
+    void IMotion.Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
+    {
+        var phase = Speed * (time - _startedAt) % (2 * Math.PI);
+        position = position with { Y = position.Y + (float)Math.Sin(phase) * Amplitude };
     }
 }

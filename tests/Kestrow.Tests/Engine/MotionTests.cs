@@ -54,4 +54,25 @@ public class MotionTests
         Assert.Equal(scale, o.Scale.X, 4);
         Assert.Equal(scale, o.Scale.Y, 4);
     }
+
+    [Fact]
+    public void A_coin_bubble_floats_around_where_it_was_placed_and_stays_there_when_moved()
+    {
+        var o = _f.Root.AddChild("Bubble", 40, 100, 10, 10);
+        o.AddComponent(new Kestrow.Stations.BubbleBob { Amplitude = 5, Speed = 3.2f });
+        _f.Step(1);
+        var heights = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            _f.Step(1);
+            heights.Add(o.LocalPosition.Y);
+        }
+        Assert.All(heights, y => Assert.InRange(y, 95f, 105f));
+        Assert.True(heights.Max() - heights.Min() > 8, string.Join(", ", heights));
+        Assert.Equal(40, o.LocalPosition.X);
+
+        o.LocalPosition = new Vec2(40, 300);
+        _f.Step(1);
+        Assert.InRange(o.LocalPosition.Y, 295f, 305f);
+    }
 }
