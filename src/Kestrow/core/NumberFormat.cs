@@ -121,7 +121,18 @@ public static class NumberFormat
     public static string CountdownText(float time)
     {
         SplitTime(time, out var h, out var m, out var s);
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}:{2:00}", h, m, s);
+        // Put together by hand: countdowns write this every second, and a composite format costs many times as much.
+        Span<char> text = stackalloc char[40];
+        var n = 0;
+        h.TryFormat(text, out var w, "0", CultureInfo.InvariantCulture);
+        n += w;
+        text[n++] = ':';
+        m.TryFormat(text[n..], out w, "00", CultureInfo.InvariantCulture);
+        n += w;
+        text[n++] = ':';
+        s.TryFormat(text[n..], out w, "00", CultureInfo.InvariantCulture);
+        n += w;
+        return new string(text[..n]);
     }
 
     // "Hour" "minute" "second" as stored for right-to-left display; the number follows the word.
