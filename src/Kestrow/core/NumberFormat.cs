@@ -121,18 +121,21 @@ public static class NumberFormat
     public static string CountdownText(float time)
     {
         SplitTime(time, out var h, out var m, out var s);
-        // Put together by hand: countdowns write this every second, and a composite format costs many times as much.
-        Span<char> text = stackalloc char[40];
-        var n = 0;
-        h.TryFormat(text, out var w, "0", CultureInfo.InvariantCulture);
-        n += w;
-        text[n++] = ':';
-        m.TryFormat(text[n..], out w, "00", CultureInfo.InvariantCulture);
-        n += w;
-        text[n++] = ':';
-        s.TryFormat(text[n..], out w, "00", CultureInfo.InvariantCulture);
-        n += w;
-        return new string(text[..n]);
+        if (h < 0 || m < 0 || s < 0) return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}:{2:00}", h, m, s);
+        // Digit by digit: countdowns write this every second, and formatting code costs tens of microseconds on a
+        // frame whose caches are cold.
+        return string.Create(h >= 10 ? 8 : 7, (h, m, s), static (text, t) =>
+        {
+            var n = 0;
+            if (t.h >= 10) text[n++] = (char)('0' + t.h / 10);
+            text[n++] = (char)('0' + t.h % 10);
+            text[n++] = ':';
+            text[n++] = (char)('0' + t.m / 10);
+            text[n++] = (char)('0' + t.m % 10);
+            text[n++] = ':';
+            text[n++] = (char)('0' + t.s / 10);
+            text[n] = (char)('0' + t.s % 10);
+        });
     }
 
     // "Hour" "minute" "second" as stored for right-to-left display; the number follows the word.

@@ -74,7 +74,9 @@ public class NumberFormatTests
     [InlineData(3725, "1:02:05")]
     [InlineData(59.9f, "0:00:59")]
     [InlineData(90000, "1:00:00")]
-    public void Countdown_text_has_one_digit_hours(float seconds, string expected)
+    [InlineData(86399, "23:59:59")]
+    [InlineData(0, "0:00:00")]
+    public void Countdown_text_pads_minutes_and_seconds_but_not_hours(float seconds, string expected)
         => Assert.Equal(expected, NumberFormat.CountdownText(seconds));
 
     [Theory]
