@@ -46,12 +46,7 @@ public sealed class StoreWriteFaultTests : IDisposable
     {
         using (var store = Open())
         {
-            store.SetString("Coin", "120");
-            store.Flush();
-            var pages = PageCount();
-            store.LimitPages(pages);
-
-            for (var i = 0; i < 50; i++) store.SetString("Big" + i, new string('x', 2000));
+            var pages = CoinsOnAFullDisk(store);
             store.SetString("Coin", "500");
             store.Flush();
             RetryFlush(store);
@@ -80,12 +75,7 @@ public sealed class StoreWriteFaultTests : IDisposable
     {
         using (var store = Open())
         {
-            store.SetString("Coin", "120");
-            store.Flush();
-            var pages = PageCount();
-            store.LimitPages(pages);
-
-            for (var i = 0; i < 50; i++) store.SetString("Big" + i, new string('x', 2000));
+            var pages = CoinsOnAFullDisk(store);
             store.FlushInBackground();
             store.SetString("Coin", "600");
             store.DeleteKey("Big7");
@@ -139,6 +129,17 @@ public sealed class StoreWriteFaultTests : IDisposable
 
         // Left alone it grows to 1000 pages (4 MB) before the first checkpoint, and never shrinks after.
         Assert.InRange(largest, 1, 512 * 1024);
+    }
+
+    // 120 coins on disk, then the file capped at its size and fifty large values waiting that cannot fit.
+    private long CoinsOnAFullDisk(SqliteKeyValueStore store)
+    {
+        store.SetString("Coin", "120");
+        store.Flush();
+        var pages = PageCount();
+        store.LimitPages(pages);
+        for (var i = 0; i < 50; i++) store.SetString("Big" + i, new string('x', 2000));
+        return pages;
     }
 
     private static void RetryFlush(SqliteKeyValueStore store)
