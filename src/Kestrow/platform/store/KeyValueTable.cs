@@ -82,15 +82,16 @@ internal sealed class KeyValueTable
     {
         Writes++;
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
-        var changed = !existed || !e.Value.Equals(value);
-        e.Value = value;
         if (!existed) e.Watched = _watches?.ContainsKey(key) == true;
+        // Compared only for a watched key: a long text written often costs nothing more.
+        var heard = e.Watched && (!existed || !e.Value.Equals(value));
+        e.Value = value;
         if (_trackChanges && !e.Changed)
         {
             e.Changed = true;
             _changed.Add(key);
         }
-        if (e.Watched && changed) _watches![key]();
+        if (heard) _watches![key]();
     }
 
     public void Delete(string key)
