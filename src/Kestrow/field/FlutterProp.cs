@@ -7,7 +7,7 @@ namespace Kestrow.Field;
 /// "AnimSpeed" sets the pace, so the sunny day speeds it up (never beyond its usual pace with reduced motion).
 /// Its flight is a motion of its object, worked out from the game clock when the object is drawn.
 /// </summary>
-public sealed class FlutterProp : Behaviour, IMotion
+public sealed class FlutterProp : ClockMotion
 {
     public Animator Speed = null!;
     public float RadiusX = 90, RadiusY = 40, SecondsPerLoop = 7;
@@ -29,12 +29,9 @@ public sealed class FlutterProp : Behaviour, IMotion
 
     public override void Start()
     {
-        // The frame it starts in counts, as it would have for a flight stepped frame by frame.
-        _at = Host.Time.GameTime - DeltaTime;
-        Owner.Motion = this;
+        base.Start();
+        _at = StartedAt;
     }
-
-    public override void OnDestroy() => Owner.Motion = null;
 
     // The pace is read as the flight is brought up to date, which the renderer does every frame it shows it.
     private void Advance(double time)
@@ -46,7 +43,7 @@ public sealed class FlutterProp : Behaviour, IMotion
         _at = time;
     }
 
-    void IMotion.Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
+    public override void Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
     {
         Advance(time);
         var a = _phase * MathF.Tau;

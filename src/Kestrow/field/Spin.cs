@@ -6,7 +6,7 @@ namespace Kestrow.Field;
 /// Turns its object steadily; faster while the animator's bool says so (the sun in sun mode), unless motion is reduced.
 /// The turn is a motion of its object, worked out from the game clock when the object is drawn.
 /// </summary>
-public sealed class Spin : Behaviour, IMotion
+public sealed class Spin : ClockMotion
 {
     public float DegreesPerSecond = 8;
     public float FastDegreesPerSecond = 60;
@@ -18,14 +18,12 @@ public sealed class Spin : Behaviour, IMotion
 
     public override void Start()
     {
-        _at = Host.Time.GameTime - DeltaTime;
-        Owner.Motion = this;
+        base.Start();
+        _at = StartedAt;
     }
 
-    public override void OnDestroy() => Owner.Motion = null;
-
     // The speed is read as the turn is brought up to date, which the renderer does every frame it shows it.
-    void IMotion.Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
+    public override void Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
     {
         if (time > _at)
         {

@@ -7,23 +7,13 @@ namespace Kestrow.Field;
 /// <see cref="To"/> and back, each way in <see cref="Seconds"/> with an ease in and out; a motion of its object,
 /// worked out from the game clock when the object is drawn.
 /// </summary>
-public sealed class SwellLoop : Behaviour, IMotion
+public sealed class SwellLoop : ClockMotion
 {
     public float From = 1, To = 1.1f, Seconds = 0.6f;
 
-    private double _startedAt;
-
-    public override void Start()
+    public override void Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
     {
-        _startedAt = Host.Time.GameTime - DeltaTime;
-        Owner.Motion = this;
-    }
-
-    public override void OnDestroy() => Owner.Motion = null;
-
-    void IMotion.Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
-    {
-        var halves = Seconds <= 0 ? 0 : (time - _startedAt) / Seconds;
+        var halves = Seconds <= 0 ? 0 : (time - StartedAt) / Seconds;
         var t = (float)(halves - 2 * Math.Floor(halves / 2));
         // The first half swells, the second settles.
         var way = t <= 1 ? t : 2 - t;

@@ -19,23 +19,13 @@ public sealed class FastCycleShimmer : Behaviour
 /// A gentle up-and-down float of the coin bubble, so a waiting yield catches the eye. Worked out from the game clock
 /// where the bubble is read, so nothing steps it every frame.
 /// </summary>
-public sealed class BubbleBob : Behaviour, IMotion
+public sealed class BubbleBob : ClockMotion
 {
     public float Amplitude = 5;
     public float Speed = 3.2f;
-    private double _startedAt;
-
-    public override void Start()
+    public override void Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
     {
-        _startedAt = Host.Time.GameTime;
-        Owner.Motion = this;
-    }
-
-    public override void OnDestroy() => Owner.Motion = null;
-
-    void IMotion.Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
-    {
-        var phase = Speed * (time - _startedAt) % (2 * Math.PI);
+        var phase = Speed * (time - StartedAt) % (2 * Math.PI);
         position = position with { Y = position.Y + (float)Math.Sin(phase) * Amplitude };
     }
 }
