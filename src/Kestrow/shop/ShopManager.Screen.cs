@@ -73,12 +73,12 @@ public sealed partial class ShopManager
     public override void Start()
     {
         CheckCoinUpgrade_Available();
-        _gemsTold = Store.Watch(Keys.Gem_Value, _gemsChanged = Wake);
+        Store.WatchRequired(Keys.Gem_Value, _gemsChanged = Wake);
     }
 
     public override void OnDestroy()
     {
-        if (_gemsTold) Store.Unwatch(Keys.Gem_Value, _gemsChanged!);
+        Store.Unwatch(Keys.Gem_Value, _gemsChanged!);
     }
 
     public override void Update()
@@ -87,14 +87,12 @@ public sealed partial class ShopManager
         SleepWhileIdle();
     }
 
-    // Not gliding, and closed or told of every change of the gems: the gem prices and the glide wait for the shop to
-    // open, the gems to change or a glide to begin.
+    // Not gliding: the gem prices and the glide wait for the shop to open, the gems to change or a glide to begin.
     private void SleepWhileIdle()
     {
-        if (!IsSlide && (!InShop_Menu || _gemsTold)) Sleep();
+        if (!IsSlide) Sleep();
     }
 
-    private bool _gemsTold;
     private Action? _gemsChanged;
 
     /// <summary>0 opens the shop, 1 closes it.</summary>

@@ -39,8 +39,7 @@ public sealed class StationWatch : Behaviour
 
     private void Watch(string key, Action changed)
     {
-        if (!_store.Watch(key, changed))
-            throw new InvalidOperationException("the stations need a store that tells of changes to its keys");
+        _store.WatchRequired(key, changed);
         _watches.Add((key, changed));
     }
 
