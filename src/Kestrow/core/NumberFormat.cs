@@ -45,7 +45,7 @@ public static class NumberFormat
     {
         if (double.IsNaN(value)) return "0";
         if (value <= -1000) return "-" + SuffixText(-value);
-        if (!(value >= 1000)) return NumberText(RoundTo(value, 0));
+        if (!(value >= 1000)) return WholeText(value);
         if (double.IsPositiveInfinity(value)) return "∞";
         int power = (int)(Math.Log(value) / Log1000);
         // ln/ln can land a hair under an exact power of 1000; keep the scaled value in [1, 1000).
@@ -53,7 +53,7 @@ public static class NumberFormat
         while (power < Suffixes.Length && value / Math.Pow(1000, power) >= 1000) power++;
         var scaled = value / Math.Pow(1000, power);
         int decimals = scaled < 10 ? 2 : scaled < 100 ? 1 : 0;
-        return NumberText(RoundTo(scaled, decimals)) + Suffixes[power - 1];
+        return DecimalText(Scaled(scaled, decimals), decimals, Suffixes[power - 1]);
     }
 
     /// <summary>
@@ -65,25 +65,65 @@ public static class NumberFormat
     {
         if (double.IsNaN(value)) return "0";
         if (value <= -1000) return "-" + PowerText(-value, step);
-        if (!(value >= 1000)) return NumberText(RoundTo(value, 0));
+        if (!(value >= 1000)) return WholeText(value);
         if (double.IsPositiveInfinity(value)) return "∞";
         var exponent = (int)Math.Floor(Math.Log10(value));
         exponent -= exponent % step;
-        var mantissa = Mantissa(value, exponent);
+        var mantissa = Mantissa(value, exponent, out var decimals);
         // Rounding (or a log10 a hair under an exact power) can reach the next power.
-        if (mantissa >= Pow10Of(step))
+        if (mantissa >= Pow10Of(step) * Pow10[decimals])
         {
             exponent += step;
-            mantissa = Mantissa(value, exponent);
+            mantissa = Mantissa(value, exponent, out decimals);
         }
-        return NumberText(mantissa) + "e" + exponent.ToString(CultureInfo.InvariantCulture);
+        return DecimalText(mantissa, decimals, ExponentTexts[exponent]);
     }
 
-    // The value over 10^exponent, to three significant figures.
-    private static double Mantissa(double value, int exponent)
+    // The value over 10^exponent to three significant figures, in units of its last decimal.
+    private static long Mantissa(double value, int exponent, out int decimals)
     {
         var m = value / Math.Pow(10, exponent);
-        return RoundTo(m, m < 10 ? 2 : m < 100 ? 1 : 0);
+        decimals = m < 10 ? 2 : m < 100 ? 1 : 0;
+        return Scaled(m, decimals);
+    }
+
+    // "e3" to "e308", made once: the exponent of a double has no more.
+    private static readonly string[] ExponentTexts =
+        Enumerable.Range(0, 310).Select(e => "e" + e.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    // Amounts are written on every collection: built digit by digit, as general number formatting costs tens of
+    // microseconds on a frame whose caches are cold. Same text as NumberText of the amount rounded the same way.
+    private static long Scaled(double value, int decimals) => (long)Math.Round(value * Pow10[decimals], MidpointRounding.ToEven);
+
+    private static string WholeText(double value)
+    {
+        var n = Scaled(value, 0);
+        return n == 0 ? "0" : DecimalText(n, 0, "");
+    }
+
+    // n / 10^decimals with its trailing zeros (and a bare point) dropped, then the suffix.
+    private static string DecimalText(long n, int decimals, string suffix)
+    {
+        Span<char> digits = stackalloc char[24];
+        var negative = n < 0;
+        var rest = negative ? -n : n;
+        var end = digits.Length;
+        var at = end;
+        for (var d = 0; d < decimals; d++, rest /= 10)
+        {
+            var digit = (int)(rest % 10);
+            // Trailing zeros of the fraction are not written.
+            if (at == end && digit == 0) continue;
+            digits[--at] = (char)('0' + digit);
+        }
+        if (at != end) digits[--at] = '.';
+        do
+        {
+            digits[--at] = (char)('0' + rest % 10);
+            rest /= 10;
+        } while (rest > 0);
+        if (negative) digits[--at] = '-';
+        return string.Concat(digits[at..end], suffix);
     }
 
     private static double Pow10Of(int step) => step == 1 ? 10 : 1000;

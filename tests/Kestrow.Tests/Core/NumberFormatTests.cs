@@ -87,4 +87,42 @@ public class NumberFormatTests
     [InlineData(1234567, "1,234,567")]
     public void Gem_counts_group_thousands_and_never_show_empty(int gems, string expected)
         => Assert.Equal(expected, NumberFormat.GemText(gems));
+    // Amounts are written digit by digit; the general formatter of the rounded amount is the reference.
+    [Theory]
+    [InlineData(NumberNotation.Suffix)]
+    [InlineData(NumberNotation.Scientific)]
+    [InlineData(NumberNotation.Engineering)]
+    public void Amount_texts_match_the_general_formatting_of_the_rounded_amount(NumberNotation notation)
+    {
+        var random = new Random(14);
+        for (int i = 0; i < 20000; i++)
+        {
+            var value = Math.Pow(10, random.NextDouble() * 310 - 2) * (random.Next(4) == 0 ? -1 : 1);
+            if (i % 7 == 0) value = Math.Round(value);
+            Assert.Equal(Reference(value, notation), NumberFormat.GetTextUnit(value, notation));
+        }
+    }
+
+    private static string Reference(double value, NumberNotation notation)
+    {
+        if (value <= -1000) return "-" + Reference(-value, notation);
+        if (!(value >= 1000)) return NumberFormat.NumberText(NumberFormat.RoundTo(value, 0));
+        if (double.IsPositiveInfinity(value)) return "∞";
+        if (notation == NumberNotation.Suffix)
+        {
+            var power = (int)(Math.Log(value) / Math.Log(1000));
+            while (power > 1 && value / Math.Pow(1000, power) < 1) power--;
+            while (value / Math.Pow(1000, power) >= 1000) power++;
+            var scaled = value / Math.Pow(1000, power);
+            return NumberFormat.NumberText(NumberFormat.RoundTo(scaled, scaled < 10 ? 2 : scaled < 100 ? 1 : 0)) + (UnitString)(power - 1);
+        }
+        var step = notation == NumberNotation.Scientific ? 1 : 3;
+        var exponent = (int)Math.Floor(Math.Log10(value));
+        exponent -= exponent % step;
+        var mantissa = Rounded(value / Math.Pow(10, exponent));
+        if (mantissa >= (step == 1 ? 10 : 1000)) mantissa = Rounded(value / Math.Pow(10, exponent += step));
+        return NumberFormat.NumberText(mantissa) + "e" + exponent;
+    }
+
+    private static double Rounded(double m) => NumberFormat.RoundTo(m, m < 10 ? 2 : m < 100 ? 1 : 0);
 }
