@@ -7,8 +7,13 @@ internal sealed class BenchOptions
     public int Runs { get; private set; } = 5;
     /// <summary>Seconds of each measured phase (60 frames a second).</summary>
     public double PhaseSeconds { get; private set; } = 10;
-    /// <summary>Seconds before each phase, for animations to end and the JIT to settle.</summary>
+    /// <summary>Seconds before each phase, for animations to end.</summary>
     public double SettleSeconds { get; private set; } = 2;
+    /// <summary>
+    /// Seconds of play before the first phase: a player's farm has run for a while, and code that runs once a second or
+    /// once a farmer's cycle reaches the JIT's optimised tier only after about thirty calls.
+    /// </summary>
+    public double WarmupSeconds { get; private set; } = 45;
     public string Game { get; private set; } = Repository.File("src/Kestrow.Desktop/bin/Release/net10.0/Kestrow.Desktop.dll");
     public string Reference { get; private set; } = Repository.File("bench/Kestrow.RaylibReference/bin/Release/net10.0/Kestrow.RaylibReference.dll");
     /// <summary>Where the game's screenshots of both phases go (from the fragment-counting run).</summary>
@@ -27,6 +32,7 @@ internal sealed class BenchOptions
                 case "--runs": o.Runs = (int)Number(); break;
                 case "--phase": o.PhaseSeconds = Number(); break;
                 case "--settle": o.SettleSeconds = Number(); break;
+                case "--warmup": o.WarmupSeconds = Number(); break;
                 case "--game": o.Game = Path.GetFullPath(Value()); break;
                 case "--reference": o.Reference = Path.GetFullPath(Value()); break;
                 case "--shots": o.Shots = Path.GetFullPath(Value()); break;

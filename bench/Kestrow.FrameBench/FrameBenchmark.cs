@@ -21,7 +21,7 @@ internal static partial class FrameBenchmark
         var load = File.ReadAllText("/proc/loadavg").Trim();
         Console.WriteLine($"Frame benchmark: the program on a full farm (nine stations, upgrade mode, balance {FullFarm.Balance:0e0}) against a plain raylib program");
         Console.WriteLine($"  game {o.Game}");
-        Console.WriteLine($"  {o.Runs} timed runs of each, phases of {o.PhaseSeconds} s at 60 fps after {o.SettleSeconds} s to settle; load average {load}");
+        Console.WriteLine($"  {o.Runs} timed runs of each, phases of {o.PhaseSeconds} s at 60 fps, the first after {o.WarmupSeconds} s of play, each after {o.SettleSeconds} s to settle; load average {load}");
 
         // Fragments first: Mesa's counters cost a little, so this run is not timed. It also gives the draw counts
         // the reference copies and the screenshots of both phases.
@@ -73,7 +73,7 @@ internal static partial class FrameBenchmark
         var data = Path.Combine(work, "farm");
         FullFarm.Write(data);
         var script = Path.Combine(work, "farm.script");
-        File.WriteAllText(script, FullFarm.Script(o.SettleSeconds, o.PhaseSeconds,
+        File.WriteAllText(script, FullFarm.Script(o.WarmupSeconds, o.SettleSeconds, o.PhaseSeconds,
             shots ? Path.Combine(o.Shots, "farm.png") : null, shots ? Path.Combine(o.Shots, "shop.png") : null));
         var run = ProgramRun.Start(o.Game, ["--data-dir", data, "--input-script", script, "--verbose"], Hud(hud));
         return Checked(run, o.Game);

@@ -33,15 +33,15 @@ internal static class FullFarm
     }
 
     /// <summary>
-    /// The input of a run: settle, then a farm phase in upgrade mode with the step selector dragged to its maximum,
-    /// then a phase with the shop open. Each phase lies between two marks.
+    /// The input of a run: play a while, then a farm phase in upgrade mode with the step selector dragged to its
+    /// maximum, then a phase with the shop open. Each phase lies between two marks.
     /// </summary>
-    public static string Script(double settleSeconds, double phaseSeconds, string? farmShot, string? shopShot) => $"""
+    public static string Script(double warmupSeconds, double settleSeconds, double phaseSeconds, string? farmShot, string? shopShot) => $"""
         wait 1
         click UpgradeMode_Btn
         wait 0.5
         drag 1610 848 1845 848 0.2
-        wait {Seconds(settleSeconds)}
+        wait {Seconds(warmupSeconds)}
         {(farmShot != null ? "screenshot " + farmShot : "")}
         mark farm
         wait {Seconds(phaseSeconds)}
