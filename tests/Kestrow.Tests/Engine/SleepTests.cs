@@ -81,6 +81,20 @@ public class SleepTests
     }
 
     [Fact]
+    public void Timers_of_destroyed_sleepers_do_not_pile_up()
+    {
+        var timers = new WakeTimers();
+        for (int round = 0; round < 20; round++)
+        {
+            var nappers = Enumerable.Range(0, 10).Select(i => _f.Root.AddChild("N" + i).AddComponent(new Napper())).ToList();
+            foreach (var n in nappers) timers.Add(n, 0, 1e6f);
+            foreach (var n in nappers) _f.Host.Destroy(n.Owner);
+            _f.Step(1);
+        }
+        Assert.True(timers.Count <= 20, $"{timers.Count} timers kept");
+    }
+
+    [Fact]
     public void Woken_behaviours_go_back_in_their_place_in_the_order_and_run_once()
     {
         var calls = new List<string>();

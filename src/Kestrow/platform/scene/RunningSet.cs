@@ -50,7 +50,7 @@ internal sealed class RunningSet
             if (_wakesSeen != scene.WakeCount)
             {
                 AddWoken(scene, phase);
-                k = Array.BinarySearch(_running, 0, _count, i);
+                k = Search(_running, _count, i);
             }
         }
     }
@@ -90,13 +90,29 @@ internal sealed class RunningSet
             var b = scene.WokenAt(n);
             var slot = _late ? b.LateUpdateSlot : b.UpdateSlot;
             if (slot < 0 || slot >= phase.Length || !ReferenceEquals(phase[slot], b) || !IsRunning(b)) continue;
-            var at = Array.BinarySearch(_running, 0, _count, slot);
+            var at = Search(_running, _count, slot);
             if (at >= 0) continue;
             at = ~at;
-            Array.Copy(_running, at, _running, at + 1, _count - at);
+            for (var k = _count; k > at; k--) _running[k] = _running[k - 1];
             _running[at] = slot;
             _count++;
         }
         _wakesSeen = scene.WakeCount;
+    }
+
+    // Array.BinarySearch's answer, without its generic comparer machinery: a wake comes on a frame whose caches are
+    // cold, and that code is a good part of its cost.
+    private static int Search(int[] sorted, int count, int value)
+    {
+        int low = 0, high = count - 1;
+        while (low <= high)
+        {
+            var mid = (low + high) >> 1;
+            var at = sorted[mid];
+            if (at == value) return mid;
+            if (at < value) low = mid + 1;
+            else high = mid - 1;
+        }
+        return ~low;
     }
 }

@@ -19,6 +19,8 @@ internal sealed class WakeTimers
     private int _count;
     private double _earliest = double.PositiveInfinity;
 
+    public int Count => _count;
+
     /// <summary>Wakes the behaviour once <paramref name="seconds"/> of game time after <paramref name="now"/>; replaces its earlier timer.</summary>
     public void Add(Behaviour behaviour, double now, float seconds)
     {
@@ -30,8 +32,19 @@ internal sealed class WakeTimers
             _timers[i].Due = due;
             return;
         }
+        if (_count == _timers.Length) DropDestroyed();
         if (_count == _timers.Length) Array.Resize(ref _timers, _count * 2);
         _timers[_count++] = new Timer { Behaviour = behaviour, Due = due };
+    }
+
+    // A destroyed behaviour's timer goes when it is due; one due in a long while goes here, before the list grows.
+    private void DropDestroyed()
+    {
+        var kept = 0;
+        for (int i = 0; i < _count; i++)
+            if (!_timers[i].Behaviour.Destroyed) _timers[kept++] = _timers[i];
+        Array.Clear(_timers, kept, _count - kept);
+        _count = kept;
     }
 
     /// <summary>Wakes the behaviours due by <paramref name="now"/> (the frame's game time).</summary>
@@ -42,7 +55,8 @@ internal sealed class WakeTimers
         for (int i = 0; i < _count; i++)
         {
             ref var t = ref _timers[i];
-            if (now + Tolerance < t.Due && !t.Behaviour.Destroyed)
+            // Only the due moments are read: the behaviours themselves are not touched until one is due.
+            if (now + Tolerance < t.Due)
             {
                 if (t.Due < earliest) earliest = t.Due;
                 continue;
