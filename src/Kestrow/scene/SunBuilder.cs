@@ -79,21 +79,19 @@ internal static class SunBuilder
             new AnimTrack("Ready", AnimProperty.Active, 1, 1),
         });
         var up = Swell("Sun_Ready", 0.86f, 1.06f);
-        var down = Swell("Sun_Ready_Down", 1.06f, 0.96f);
-        var back = Swell("Sun_Ready_Up", 0.96f, 1.06f);
         var on = new[] { new AnimCondition("SunActivate", ConditionMode.If) };
         var off = new[] { new AnimCondition("SunActivate", ConditionMode.IfNot) };
         gm.SunActivateAnim = sun.AddComponent(new Animator(new AnimatorController("SunActivateAnim", new[]
         {
-            new AnimatorLayer("Base", resting.Name, new[] { resting, up, down, back }, new[]
+            new AnimatorLayer("Base", resting.Name, new[] { resting, up }, new[]
             {
                 new AnimatorTransition(resting.Name, up.Name, on),
                 new AnimatorTransition(null, resting.Name, off),
-                new AnimatorTransition(up.Name, down.Name, Array.Empty<AnimCondition>(), AtEnd: true),
-                new AnimatorTransition(down.Name, back.Name, Array.Empty<AnimCondition>(), AtEnd: true),
-                new AnimatorTransition(back.Name, down.Name, Array.Empty<AnimCondition>(), AtEnd: true),
             }),
         })));
+        // Once swollen it breathes, down to 0.96 and back, for as long as it waits: a motion of the clock, so the
+        // animator settles and sleeps meanwhile.
+        sun.AddComponent(new SwellLoop { From = 1.06f, To = 0.96f, Seconds = 0.8f }).SwellIn(gm.SunActivateAnim, up.Name, up.Duration);
 
         gm.Sun_RestTimer_Txt = FieldUi.Clock(hud, "Sun_RestClock", "icon_hourglass", 530, 272, 160, 48, out var rest);
         gm.Sun_RestClock = rest.Hidden();

@@ -166,6 +166,30 @@ public class SunTests
     }
 
     [Fact]
+    public void An_offered_sun_breathes_while_its_animator_sleeps_and_shrinks_back_when_it_rests()
+    {
+        using var g = Sunny();
+        g.StepSeconds(0.5);
+        var sun = g.Gm().Sun_InMap;
+        Assert.True(g.Gm().SunActivateAnim.Asleep);
+        var scales = new List<float>();
+        for (int i = 0; i < 100; i++)
+        {
+            g.StepFrames(1);
+            scales.Add(sun.Scale.X);
+        }
+        Assert.InRange(scales.Min(), 0.955f, 0.97f);
+        Assert.InRange(scales.Max(), 1.05f, 1.065f);
+        Assert.True(g.Gm().SunActivateAnim.Asleep);
+
+        g.Gm().SunActivateAnim.SetBool("SunActivate", false);
+        g.StepSeconds(0.5);
+        Assert.Equal(0.86f, sun.Scale.X, 3);
+        g.StepSeconds(0.7);
+        Assert.Equal(0.86f, sun.Scale.X, 3);
+    }
+
+    [Fact]
     public void A_resting_sun_takes_no_tap()
     {
         using var g = Sunny(rest: 0);
