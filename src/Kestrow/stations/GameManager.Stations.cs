@@ -83,21 +83,40 @@ public sealed partial class GameManager
         _timeToCollect += _staleCounted ? (float)(now - _checkedAt) : DeltaTime;
         _staleCounted = true;
         _checkedAt = now;
-        temptimeOfCoin = 0;
+        if (!_rates.Known) CountRates();
+        temptimeOfCoin = _rates.Sum;
+        IncomeRateSet(temptimeOfCoin);
+        if (!_rates.Any) return;
+        _rateLabel ??= new UnitLabel(TimeInSecondText);
+        _rateLabel.Show(temptimeOfCoin, RateSuffix);
+    }
+
+    // The recount of the rates as last done: a collection makes the label stale without moving any rate, and the
+    // rates only move with keys the station watcher hears of or with a farmer's auto-collect (see RatesChanged).
+    private (bool Known, double Sum, bool Any) _rates;
+
+    /// <summary>What a station's rate is made of changed: the next recount reads the store again.</summary>
+    public void RatesChanged(bool wake = true)
+    {
+        _rates.Known = false;
+        if (wake) Wake();
+    }
+
+    private void CountRates()
+    {
         var store = Store;
+        double sum = 0;
         var any = false;
         for (int i = 0; i < STation_MG.Length; i++)
         {
             if (!STation_MG[i].IsAutoCollect || store.GetInt(Keys.is_buy_Station[i]) != 2) continue;
             var rate = store.DoubleOrZero(Keys.Station_Collect[i]) * store.GetFloat(Keys.Current_StationTime[i]);
-            temptimeOfCoin += rate;
+            sum += rate;
             ShopManager_Script.Station_Collect_Times_Sec[i] = rate;
             any = true;
         }
-        IncomeRateSet(temptimeOfCoin);
-        if (!any) return;
-        _rateLabel ??= new UnitLabel(TimeInSecondText);
-        _rateLabel.Show(temptimeOfCoin, RateSuffix);
+        // The watcher hears of the keys of the first stations only: more than those are read every time.
+        _rates = (STation_MG.Length <= Keys.StationCount, sum, any);
     }
 
     /// <summary>Counts bought stations; past five the selling season opens and the balance of that moment is kept.</summary>

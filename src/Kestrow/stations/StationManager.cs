@@ -48,7 +48,7 @@ public sealed partial class StationManager : Behaviour
         {
             if (!Changed(ref _isAutoCollect, value)) return;
             // The coins-per-second label counts auto-collecting stations.
-            if (GManager.TimeToCollect <= 1) GManager.Wake();
+            GManager.RatesChanged(wake: GManager.TimeToCollect <= 1);
         }
     }
     public bool IsUpgradeMode;

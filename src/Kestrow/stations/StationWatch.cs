@@ -23,10 +23,10 @@ public sealed class StationWatch : Behaviour
         for (int i = 0; i < stations.Length && i < Keys.StationCount; i++)
         {
             var station = stations[i];
-            Action both = () => { station.Wake(); gm.Wake(); };
+            Action both = () => { station.Wake(); gm.RatesChanged(); };
             Watch(Keys.is_buy_Station[i], both);
             Watch(Keys.Current_StationTime[i], both);
-            Watch(Keys.Station_Collect[i], gm.Wake);
+            Watch(Keys.Station_Collect[i], () => gm.RatesChanged());
         }
         gm.SellModeChanged += WakeStations;
     }

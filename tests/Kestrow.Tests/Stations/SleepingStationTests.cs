@@ -129,6 +129,21 @@ public class SleepingStationTests
         Assert.Equal("4$s", g.TextOf("TimeInSecondText"));
     }
 
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 0)]
+    public void Inside_its_second_the_income_follows_a_rate_or_a_sale_written_to_the_store(bool rateMoves, double income)
+    {
+        using var g = new TestGame();
+        g.Store.Buy(7, rate: 0.2f, collect: 10, auto: true);
+        g.StepSeconds(5.05, Tenth);
+        Assert.Equal(2, g.Game.GameManager.temptimeOfCoin, 6);
+        if (rateMoves) g.Store.SetFloat(Keys.Current_StationTime[7], 0.4f);
+        else g.Store.SetInt(Keys.is_buy_Station[7], 0);
+        g.StepFrames(1, Tenth);
+        Assert.Equal(income, g.Game.GameManager.temptimeOfCoin, 6);
+    }
+
     [Fact]
     public void A_station_started_again_fills_its_bar_from_empty()
     {
