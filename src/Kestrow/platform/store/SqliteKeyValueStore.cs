@@ -167,10 +167,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             return false;
         }
         _writing = true;
-        _writer ??= new StoreWriter("store writer");
+        _writer ??= new StoreWriter("store writer", WriterParkDelay);
         _writer.Start(_writeHandedOver ??= Write);
         return true;
     }
+
+    /// <summary>How long the worker goes on looking for writes after the last one before it sleeps (set before the first background flush).</summary>
+    internal TimeSpan WriterParkDelay { get; set; } = StoreWriter.DefaultParkDelay;
 
     public void CompleteWrites()
     {
