@@ -6,14 +6,17 @@ namespace Kestrow.Platform;
 
 /// <summary>
 /// The one thread that writes the store's frames beside the game. While writes keep coming it looks for the next one
-/// every millisecond, so handing it a write is a flag set, not a thread woken; after a quiet while it sleeps on a
+/// every few milliseconds, so handing it a write is a flag set, not a thread woken; after a quiet while it sleeps on a
 /// semaphore, and only then does a write cost the frame a wake-up. Its outcome is a flag too: the next frame waits
 /// only when the write is still running.
 /// </summary>
 internal sealed class StoreWriter : IDisposable
 {
-    public static readonly TimeSpan DefaultParkDelay = TimeSpan.FromSeconds(1);
-    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(1);
+    // The full farm writes about every two seconds: a writer that slept after one second would be woken for each.
+    public static readonly TimeSpan DefaultParkDelay = TimeSpan.FromSeconds(10);
+    // Looks again after 1, 2, then every 4 ms: a write handed over at the end of a frame is done long before the next
+    // frame starts, at some 250 wake-ups a second.
+    private const int FirstPollMs = 1, LongestPollMs = 4;
 
     private readonly Thread _thread;
     private readonly TimeSpan _parkDelay;
@@ -59,6 +62,7 @@ internal sealed class StoreWriter : IDisposable
     private void Run()
     {
         var lastWrite = Stopwatch.GetTimestamp();
+        var poll = FirstPollMs;
         while (true)
         {
             if (_go.IsSet)
@@ -72,10 +76,12 @@ internal sealed class StoreWriter : IDisposable
                 catch (Exception e) { _crash = ExceptionDispatchInfo.Capture(e); }
                 _done.Set();
                 lastWrite = Stopwatch.GetTimestamp();
+                poll = FirstPollMs;
             }
             else if (Stopwatch.GetElapsedTime(lastWrite) < _parkDelay)
             {
-                Thread.Sleep(PollInterval);
+                Thread.Sleep(poll);
+                poll = Math.Min(poll * 2, LongestPollMs);
             }
             else
             {
