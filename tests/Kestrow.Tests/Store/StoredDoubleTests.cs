@@ -11,9 +11,29 @@ public sealed class StoredDoubleTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private IKeyValueStore Create(string kind) => kind == "memory"
-        ? new MemoryKeyValueStore(_log)
-        : SqliteKeyValueStore.Open(_folder.StoreFile, _log);
+    private IKeyValueStore Create(string kind) => kind switch
+    {
+        "memory" => new MemoryKeyValueStore(_log),
+        "sqlite" => SqliteKeyValueStore.Open(_folder.StoreFile, _log),
+        _ => new TextOnlyStore(new MemoryKeyValueStore(_log)),
+    };
+
+    /// <summary>A store with only the text calls: doubles go through the interface's own ways.</summary>
+    private sealed class TextOnlyStore(MemoryKeyValueStore inner) : IKeyValueStore
+    {
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0) => inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => inner.SetFloat(key, value);
+        public void SetString(string key, string value) => inner.SetString(key, value);
+        public bool HasKey(string key) => inner.HasKey(key);
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void Flush() { }
+        public void ReportUnreadable(string key, string reason) => inner.ReportUnreadable(key, reason);
+        public IEnumerable<KeyValuePair<string, StoreValue>> Entries() => inner.Entries();
+        public void Dispose() { }
+    }
 
     // Set, read back (an infinity is kept as the largest amount), and the text.
     private static readonly (double Set, double Read, string Text)[] Values =
@@ -26,10 +46,10 @@ public sealed class StoredDoubleTests : IDisposable
         (double.NegativeInfinity, -double.MaxValue, "-1.7976931348623157E+308"),
     ];
 
-    public static TheoryData<string, double, double, string> InBothStores()
+    public static TheoryData<string, double, double, string> InEveryStore()
     {
         var data = new TheoryData<string, double, double, string>();
-        foreach (var kind in new[] { "memory", "sqlite" })
+        foreach (var kind in new[] { "memory", "sqlite", "text only" })
         foreach (var (set, read, text) in Values) data.Add(kind, set, read, text);
         return data;
     }
@@ -42,7 +62,7 @@ public sealed class StoredDoubleTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(InBothStores))]
+    [MemberData(nameof(InEveryStore))]
     public void A_double_reads_back_as_its_number_and_as_its_exact_text(string kind, double set, double read, string text)
     {
         using var store = Create(kind);
@@ -78,6 +98,7 @@ public sealed class StoredDoubleTests : IDisposable
     [Theory]
     [InlineData("memory")]
     [InlineData("sqlite")]
+    [InlineData("text only")]
     public void A_text_read_as_a_double_keeps_its_own_text(string kind)
     {
         using var store = Create(kind);
@@ -92,6 +113,7 @@ public sealed class StoredDoubleTests : IDisposable
     [Theory]
     [InlineData("memory")]
     [InlineData("sqlite")]
+    [InlineData("text only")]
     public void A_NaN_set_as_a_number_reads_as_the_default_and_is_reported_once(string kind)
     {
         using var store = Create(kind);

@@ -7,7 +7,8 @@ namespace Kestrow.Platform;
 /// The game's store on disk. Reads and writes go to an in-memory table; <see cref="Flush"/> writes the
 /// keys changed since the last flush in one transaction (<see cref="FlushInBackground"/> on a worker, while the
 /// frame is drawn). The file is in WAL mode with synchronous=NORMAL: a committed flush survives the process being
-/// killed (a power cut may lose the last few). Called from the main thread only; the worker touches only the file.
+/// killed (a power cut may lose the last few). Called from the main thread only; the worker touches only the file and
+/// the batch handed to it (copies of the values, doubles set as numbers still to be written out as text).
 /// </summary>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore
 {
