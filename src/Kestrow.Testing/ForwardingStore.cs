@@ -13,6 +13,8 @@ public class ForwardingStore(IKeyValueStore inner) : IKeyValueStore
     public virtual void SetInt(string key, int value) => Inner.SetInt(key, value);
     public virtual void SetFloat(string key, float value) => Inner.SetFloat(key, value);
     public virtual void SetString(string key, string value) => Inner.SetString(key, value);
+    public virtual void SetDouble(string key, double value) => Inner.SetDouble(key, value);
+    public virtual bool TryGetDouble(string key, out double value) => Inner.TryGetDouble(key, out value);
     public virtual bool HasKey(string key) => Inner.HasKey(key);
     public virtual void DeleteKey(string key) => Inner.DeleteKey(key);
     public virtual void Flush() => Inner.Flush();

@@ -27,6 +27,30 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
 
+    /// <summary>
+    /// Stores a double under a string key, read as its "G17" text (bit-exact). An infinity is kept as the largest
+    /// finite amount of its sign: an infinite one would read back as damaged. A store may keep the number and make the
+    /// text only when the key is read as text.
+    /// </summary>
+    void SetDouble(string key, double value) => SetString(key, DoubleText.Format(DoubleText.Storable(value)));
+
+    /// <summary>
+    /// The key's double. False when the key is missing or holds no finite number: the text does not parse, or the
+    /// key holds another type (reported once; the caller uses its default). Empty text reads as 0.
+    /// </summary>
+    bool TryGetDouble(string key, out double value)
+    {
+        var text = GetString(key, DoubleText.Missing);
+        if (ReferenceEquals(text, DoubleText.Missing))
+        {
+            value = 0;
+            return false;
+        }
+        if (DoubleText.TryParse(text, out value)) return true;
+        ReportUnreadable(key, DoubleText.NotFinite(text));
+        return false;
+    }
+
     /// <summary>Makes every change so far durable before it returns. The host calls it on pause and quit.</summary>
     void Flush();
 

@@ -1,18 +1,31 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Kestrow.Platform;
 
 /// <summary>
 /// The in-memory authority both stores read from: typed reads with defaults, one warning per key
-/// read with the wrong type, and (when asked) the set of keys changed since the last flush.
+/// read with the wrong type, and (when asked) the list of keys changed since the last flush.
 /// Main thread only, like the rest of the engine.
 /// </summary>
 internal sealed class KeyValueTable
 {
+    private enum NumberKind : byte
+    {
+        None,
+        // Parsed once from the stored text, which stays what the key holds.
+        FromText,
+        // Set as a number: its "G17" text is made only when something reads the key as text.
+        Own,
+    }
+
     private struct Entry
     {
+        // For an own number whose text is not made yet: a string value with a null text.
         public StoreValue Value;
-        // Already in _changed; lets a key set every frame skip the second hash lookup.
+        public double Number;
+        public NumberKind Kind;
+        // Listed in _changed; lets a key set every frame skip a second lookup.
         public bool Changed;
         // Someone waits for this key to change: only then is the list of watches looked at.
         public bool Watched;
@@ -20,7 +33,9 @@ internal sealed class KeyValueTable
 
     private readonly Dictionary<string, Entry> _entries = new();
     private Dictionary<string, Action>? _watches;
-    private readonly HashSet<string> _changed = new();
+    private readonly List<string> _changed = new();
+    // Keys in _changed that have no entry (deleted since): a key set again is not listed twice.
+    private HashSet<string>? _listedGone;
     private readonly HashSet<string> _warned = new();
     private readonly bool _trackChanges;
     private readonly ILog _log;
@@ -36,8 +51,8 @@ internal sealed class KeyValueTable
     /// <summary>Sets, deletes and loads so far.</summary>
     public long Writes { get; private set; }
 
-    /// <summary>Keys set or deleted since the last <see cref="AcceptChanges"/>.</summary>
-    public IReadOnlyCollection<string> ChangedKeys => _changed;
+    /// <summary>How many keys were set or deleted since the last <see cref="TakeChanges"/>.</summary>
+    public int ChangedCount => _changed.Count;
 
     public int GetInt(string key, int defaultValue)
     {
@@ -61,19 +76,45 @@ internal sealed class KeyValueTable
 
     public string GetString(string key, string defaultValue)
     {
-        if (_entries.TryGetValue(key, out var e))
-        {
-            if (e.Value.Type == StoreValueType.String) return e.Value.String!;
-            WarnWrongType(key, e.Value.Type, StoreValueType.String);
-        }
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (Unsafe.IsNullRef(ref e)) return defaultValue;
+        if (e.Value.Type == StoreValueType.String) return Text(ref e);
+        WarnWrongType(key, e.Value.Type, StoreValueType.String);
         return defaultValue;
     }
 
-    public bool TryGet(string key, out StoreValue value)
+    /// <summary>
+    /// The key's double, whether set as one or stored as text (parsed once). False when the key is missing, or holds
+    /// something that is not a finite number (reported once, and the caller uses its default).
+    /// </summary>
+    public bool TryGetDouble(string key, out double value)
     {
-        if (_entries.TryGetValue(key, out var e)) { value = e.Value; return true; }
-        value = default;
-        return false;
+        ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        value = 0;
+        if (Unsafe.IsNullRef(ref e)) return false;
+        if (e.Value.Type != StoreValueType.String)
+        {
+            WarnWrongType(key, e.Value.Type, StoreValueType.String);
+            return false;
+        }
+        if (e.Kind == NumberKind.None)
+        {
+            if (!DoubleText.TryParse(e.Value.String, out var parsed))
+            {
+                ReportUnreadable(key, DoubleText.NotFinite(e.Value.String!));
+                return false;
+            }
+            e.Number = parsed;
+            e.Kind = NumberKind.FromText;
+        }
+        // Only an own number can be NaN: text that says NaN never parses.
+        if (!double.IsFinite(e.Number))
+        {
+            ReportUnreadable(key, DoubleText.NotFinite(Text(ref e)));
+            return false;
+        }
+        value = e.Number;
+        return true;
     }
 
     public bool Has(string key) => _entries.ContainsKey(key);
@@ -82,15 +123,27 @@ internal sealed class KeyValueTable
     {
         Writes++;
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
-        if (!existed) e.Watched = _watches?.ContainsKey(key) == true;
+        if (!existed) Added(ref e, key);
         // Compared only for a watched key: a long text written often costs nothing more.
-        var heard = e.Watched && (!existed || !e.Value.Equals(value));
+        var heard = e.Watched && (!existed || !value.Equals(ValueOf(ref e)));
         e.Value = value;
-        if (_trackChanges && !e.Changed)
-        {
-            e.Changed = true;
-            _changed.Add(key);
-        }
+        e.Kind = NumberKind.None;
+        if (_trackChanges && !e.Changed) List(ref e, key);
+        if (heard) _watches![key]();
+    }
+
+    /// <summary>Sets a double as a number; an infinity is kept as the largest finite amount of its sign.</summary>
+    public void SetDouble(string key, double value)
+    {
+        Writes++;
+        value = DoubleText.Storable(value);
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
+        if (!existed) Added(ref e, key);
+        var heard = e.Watched && (!existed || !HoldsDouble(ref e, value));
+        e.Value = new StoreValue(StoreValueType.String, 0, 0f, null);
+        e.Number = value;
+        e.Kind = NumberKind.Own;
+        if (_trackChanges && !e.Changed) List(ref e, key);
         if (heard) _watches![key]();
     }
 
@@ -98,8 +151,12 @@ internal sealed class KeyValueTable
     {
         Writes++;
         if (!_entries.Remove(key, out var e)) return;
-        // A key already marked stays in _changed; the flush sees it missing and deletes the row.
-        if (_trackChanges && !e.Changed) _changed.Add(key);
+        if (_trackChanges)
+        {
+            // A key already listed stays listed; the flush finds it missing and deletes the row.
+            if (!e.Changed) _changed.Add(key);
+            (_listedGone ??= new HashSet<string>()).Add(key);
+        }
         if (e.Watched) _watches![key]();
     }
 
@@ -109,6 +166,7 @@ internal sealed class KeyValueTable
         Writes++;
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
         e.Value = value;
+        e.Kind = NumberKind.None;
         if (!existed) e.Watched = _watches?.ContainsKey(key) == true;
     }
 
@@ -121,7 +179,7 @@ internal sealed class KeyValueTable
         _watches ??= new Dictionary<string, Action>();
         _watches[key] = _watches.TryGetValue(key, out var earlier) ? earlier + changed : changed;
         ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
-        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) e.Watched = true;
+        if (!Unsafe.IsNullRef(ref e)) e.Watched = true;
     }
 
     public void Unwatch(string key, Action changed)
@@ -135,7 +193,7 @@ internal sealed class KeyValueTable
         }
         _watches.Remove(key);
         ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
-        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) e.Watched = false;
+        if (!Unsafe.IsNullRef(ref e)) e.Watched = false;
     }
 
     /// <summary>Holds exactly <paramref name="entries"/>, none of them a change (they are on disk already).</summary>
@@ -145,6 +203,7 @@ internal sealed class KeyValueTable
         var incoming = entries.ToArray();
         _entries.Clear();
         _changed.Clear();
+        _listedGone?.Clear();
         _warned.Clear();
         foreach (var (key, value) in incoming) Load(key, value);
     }
@@ -153,29 +212,47 @@ internal sealed class KeyValueTable
     public void MarkChanged(string key)
     {
         ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
-        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e))
+        if (!Unsafe.IsNullRef(ref e))
         {
-            if (e.Changed) return;
-            e.Changed = true;
+            if (!e.Changed) List(ref e, key);
         }
-        _changed.Add(key);
+        else if ((_listedGone ??= new HashSet<string>()).Add(key))
+        {
+            _changed.Add(key);
+        }
     }
 
-    /// <summary>Called once the changed keys are durable, or handed to a write that says later whether they are.</summary>
-    public void AcceptChanges()
+    /// <summary>
+    /// Copies every changed key's value (or its deletion) into <paramref name="batch"/>, grown when too small, and
+    /// starts a new list: the copies go to the disk, and a key set from now on is a change again.
+    /// </summary>
+    /// <returns>How many changes were copied.</returns>
+    public int TakeChanges(ref StoreChange[] batch)
     {
-        foreach (var key in _changed)
+        var n = _changed.Count;
+        if (batch.Length < n) batch = new StoreChange[Math.Max(n, batch.Length * 2)];
+        for (var i = 0; i < n; i++)
         {
+            var key = _changed[i];
             ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
-            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref e)) e.Changed = false;
+            if (Unsafe.IsNullRef(ref e))
+            {
+                batch[i] = StoreChange.Delete(key);
+                continue;
+            }
+            batch[i] = new StoreChange(key, e.Value, e.Number, false);
+            e.Changed = false;
         }
         _changed.Clear();
+        _listedGone?.Clear();
+        return n;
     }
 
     public IEnumerable<KeyValuePair<string, StoreValue>> Entries()
     {
         foreach (var (key, e) in _entries)
-            yield return new KeyValuePair<string, StoreValue>(key, e.Value);
+            yield return new KeyValuePair<string, StoreValue>(key,
+                e.Value is { Type: StoreValueType.String, String: null } ? StoreValue.OfString(DoubleText.Format(e.Number)) : e.Value);
     }
 
     /// <summary>A caller could not make sense of a key's value (a double that does not parse, say).</summary>
@@ -183,6 +260,40 @@ internal sealed class KeyValueTable
     {
         if (_warned.Add(key))
             _log.Warn($"Store key \"{key}\" is unreadable ({reason}); the default was used.");
+    }
+
+    private void Added(ref Entry e, string key)
+    {
+        e.Watched = _watches?.ContainsKey(key) == true;
+        // Deleted earlier in this same batch: still listed, once.
+        if (_listedGone?.Remove(key) == true) e.Changed = true;
+    }
+
+    private void List(ref Entry e, string key)
+    {
+        e.Changed = true;
+        _changed.Add(key);
+    }
+
+    // The text of a string value, made (once) for a number set as one.
+    private static string Text(ref Entry e)
+    {
+        if (e.Value.String is { } text) return text;
+        text = DoubleText.Format(e.Number);
+        e.Value = StoreValue.OfString(text);
+        return text;
+    }
+
+    private static StoreValue ValueOf(ref Entry e) => e.Value.Type == StoreValueType.String ? StoreValue.OfString(Text(ref e)) : e.Value;
+
+    // Whether setting the double leaves the key as it was: numbers compare as numbers, a stored text as text.
+    private static bool HoldsDouble(ref Entry e, double value)
+    {
+        if (e.Value.Type != StoreValueType.String) return false;
+        if (e.Kind == NumberKind.Own)
+            return BitConverter.DoubleToInt64Bits(e.Number) == BitConverter.DoubleToInt64Bits(value)
+                   || (double.IsNaN(e.Number) && double.IsNaN(value));
+        return e.Value.String == DoubleText.Format(value);
     }
 
     private void WarnWrongType(string key, StoreValueType holds, StoreValueType asked)

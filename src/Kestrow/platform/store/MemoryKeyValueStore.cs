@@ -28,6 +28,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         _table.Set(key, StoreValue.OfString(value));
     }
 
+    public void SetDouble(string key, double value) => _table.SetDouble(key, value);
+    public bool TryGetDouble(string key, out double value) => _table.TryGetDouble(key, out value);
     public bool HasKey(string key) => _table.Has(key);
     public void DeleteKey(string key) => _table.Delete(key);
     public void ReportUnreadable(string key, string reason) => _table.ReportUnreadable(key, reason);

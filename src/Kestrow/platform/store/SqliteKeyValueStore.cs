@@ -7,7 +7,8 @@ namespace Kestrow.Platform;
 /// The game's store on disk. Reads and writes go to an in-memory table; <see cref="Flush"/> writes the
 /// keys changed since the last flush in one transaction (<see cref="FlushInBackground"/> on a worker, while the
 /// frame is drawn). The file is in WAL mode with synchronous=NORMAL: a committed flush survives the process being
-/// killed (a power cut may lose the last few). Called from the main thread only; the worker touches only the file.
+/// killed (a power cut may lose the last few). Called from the main thread only; the worker touches only the file and
+/// the batch handed to it (copies of the values, doubles set as numbers still to be written out as text).
 /// </summary>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore
 {
@@ -30,12 +31,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     private string? _lastFailure;
     private bool _disposed;
     private StoreLock? _lock;
-    // The write handed to the worker, and what it holds (put back as changes if it fails).
+    // The last batch taken: handed whole to the worker (nothing else touches it until the write is waited for),
+    // put back as changes if it fails, and filled again by the next flush. It holds the last values until then.
+    private StoreChange[] _batch = [];
+    private int _batchCount;
+    private bool _writing;
     private StoreWriter? _writer;
-    private Change[]? _writingBatch;
     private Func<SqliteException?>? _writeHandedOver;
-
-    private readonly record struct Change(string Key, StoreValue Value, bool Deleted);
 
     private SqliteKeyValueStore(SqliteConnection connection, KeyValueTable table, ILog log, StoreOpenReport report,
         SqliteException? writeFailure)
@@ -80,7 +82,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         get
         {
             if (!_disposed) CompleteWrites();
-            return _table.ChangedKeys.Count;
+            return _table.ChangedCount;
         }
     }
 
@@ -115,6 +117,14 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         _table.Set(key, StoreValue.OfString(value));
     }
 
+    public void SetDouble(string key, double value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _table.SetDouble(key, value);
+    }
+
+    public bool TryGetDouble(string key, out double value) => _table.TryGetDouble(key, out value);
+
     public bool HasKey(string key) => _table.Has(key);
 
     public void DeleteKey(string key)
@@ -146,50 +156,52 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         CompleteWrites();
-        if (_table.ChangedKeys.Count == 0) return false;
+        if (_table.ChangedCount == 0) return false;
         // A failing try costs an exception and a write to a full disk, so not every frame: about twice a second.
         if (_health != StoreHealth.Saving && !retryNow && ++_flushesSinceTry < RetryInterval) return false;
         _flushesSinceTry = 0;
 
-        var batch = new Change[_table.ChangedKeys.Count];
-        var n = 0;
-        foreach (var key in _table.ChangedKeys)
-            batch[n++] = _table.TryGet(key, out var value) ? new Change(key, value, false) : new Change(key, default, true);
-        _table.AcceptChanges();
+        _batchCount = _table.TakeChanges(ref _batch);
         if (wait)
         {
-            TakeOutcome(batch, Write(batch));
+            TakeOutcome(Write());
             return false;
         }
-        _writingBatch = batch;
-        _writer ??= new StoreWriter("store writer");
-        _writer.Start(_writeHandedOver ??= () => Write(_writingBatch!));
+        _writing = true;
+        _writer ??= new StoreWriter("store writer", WriterParkDelay);
+        _writer.Start(_writeHandedOver ??= Write);
         return true;
     }
 
+    /// <summary>How long the worker goes on looking for writes after the last one before it sleeps (set before the first background flush).</summary>
+    internal TimeSpan WriterParkDelay { get; set; } = StoreWriter.DefaultParkDelay;
+
     public void CompleteWrites()
     {
-        if (_writingBatch is not { } batch) return;
-        // The worker reads the batch until it is done with it.
+        if (!_writing) return;
         SqliteException? outcome;
         try { outcome = _writer!.Wait(); }
-        finally { _writingBatch = null; }
-        TakeOutcome(batch, outcome);
+        finally { _writing = false; }
+        TakeOutcome(outcome);
     }
 
-    private SqliteException? Write(Change[] batch)
+    // Writes the batch; on the worker for a background flush.
+    private SqliteException? Write()
     {
         try
         {
             using var transaction = _connection.BeginTransaction();
             _upsert.Transaction = transaction;
             _delete.Transaction = transaction;
-            foreach (var change in batch)
+            for (var i = 0; i < _batchCount; i++)
             {
+                ref readonly var change = ref _batch[i];
                 if (!change.Deleted)
                 {
                     _upsertKey.Value = change.Key;
-                    (_upsertType.Value, _upsertValue.Value) = Encode(change.Value);
+                    (_upsertType.Value, _upsertValue.Value) = change.Value.Type == StoreValueType.String
+                        ? (StringCode, change.Text)
+                        : Encode(change.Value);
                     _upsert.ExecuteNonQuery();
                 }
                 else
@@ -207,7 +219,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    private void TakeOutcome(Change[] batch, SqliteException? failure)
+    private void TakeOutcome(SqliteException? failure)
     {
         if (failure != null)
         {
@@ -215,7 +227,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore
             if (_health == StoreHealth.Saving) _log.Error($"Store flush to \"{Path}\" failed, will retry: {failure.Message}");
             Fail(failure);
             // Still to be written, each with its newest value.
-            foreach (var change in batch) _table.MarkChanged(change.Key);
+            for (var i = 0; i < _batchCount; i++) _table.MarkChanged(_batch[i].Key);
             return;
         }
         if (_health != StoreHealth.Saving) _log.Info($"Store flush to \"{Path}\" works again.");

@@ -1,24 +1,36 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Microsoft.Data.Sqlite;
 
 namespace Kestrow.Platform;
 
 /// <summary>
-/// The one thread that writes the store's frames beside the game. A thread of its own rather than the pool's: handing
-/// it a write costs the frame a signal, not a queued task and a pool thread woken up.
+/// The one thread that writes the store's frames beside the game. While writes keep coming it looks for the next one
+/// every few milliseconds, so handing it a write is a flag set, not a thread woken; after a quiet while it sleeps on a
+/// semaphore, and only then does a write cost the frame a wake-up. Its outcome is a flag too: the next frame waits
+/// only when the write is still running.
 /// </summary>
 internal sealed class StoreWriter : IDisposable
 {
+    // The full farm writes about every two seconds: a writer that slept after one second would be woken for each.
+    public static readonly TimeSpan DefaultParkDelay = TimeSpan.FromSeconds(10);
+    // Looks again after 1, 2, then every 4 ms: a write handed over at the end of a frame is done long before the next
+    // frame starts, at some 250 wake-ups a second.
+    private const int FirstPollMs = 1, LongestPollMs = 4;
+
     private readonly Thread _thread;
-    private readonly SemaphoreSlim _go = new(0), _finished = new(0);
+    private readonly TimeSpan _parkDelay;
+    private readonly WakeFlag _go = new(), _done = new();
     private Func<SqliteException?>? _job;
     private SqliteException? _outcome;
     private ExceptionDispatchInfo? _crash;
     private bool _busy;
     private volatile bool _stopping;
 
-    public StoreWriter(string name)
+    /// <param name="parkDelay">How long without a write before the thread stops looking and sleeps.</param>
+    public StoreWriter(string name, TimeSpan parkDelay)
     {
+        _parkDelay = parkDelay;
         _thread = new Thread(Run) { IsBackground = true, Name = name };
         _thread.Start();
     }
@@ -29,14 +41,15 @@ internal sealed class StoreWriter : IDisposable
         if (_busy) throw new InvalidOperationException("the store's last write has not been waited for");
         _busy = true;
         _job = job;
-        _go.Release();
+        _done.Reset();
+        _go.Set();
     }
 
-    /// <summary>Waits for the write handed over and gives its outcome (null: it reached the file).</summary>
+    /// <summary>Waits for the write handed over (no wait at all when it is done) and gives its outcome (null: it reached the file).</summary>
     public SqliteException? Wait()
     {
         if (!_busy) throw new InvalidOperationException("no store write is under way");
-        _finished.Wait();
+        _done.Wait();
         _busy = false;
         if (_crash is { } crash)
         {
@@ -48,14 +61,32 @@ internal sealed class StoreWriter : IDisposable
 
     private void Run()
     {
+        var lastWrite = Stopwatch.GetTimestamp();
+        var poll = FirstPollMs;
         while (true)
         {
-            _go.Wait();
-            if (_stopping) return;
-            try { _outcome = _job!(); }
-            catch (Exception e) { _crash = ExceptionDispatchInfo.Capture(e); }
-            _job = null;
-            _finished.Release();
+            if (_go.IsSet)
+            {
+                if (_stopping) return;
+                _go.Reset();
+                var job = _job!;
+                _job = null;
+                _outcome = null;
+                try { _outcome = job(); }
+                catch (Exception e) { _crash = ExceptionDispatchInfo.Capture(e); }
+                _done.Set();
+                lastWrite = Stopwatch.GetTimestamp();
+                poll = FirstPollMs;
+            }
+            else if (Stopwatch.GetElapsedTime(lastWrite) < _parkDelay)
+            {
+                Thread.Sleep(poll);
+                poll = Math.Min(poll * 2, LongestPollMs);
+            }
+            else
+            {
+                _go.Wait();
+            }
         }
     }
 
@@ -63,9 +94,9 @@ internal sealed class StoreWriter : IDisposable
     {
         if (_busy) Wait();
         _stopping = true;
-        _go.Release();
+        _go.Set();
         _thread.Join();
         _go.Dispose();
-        _finished.Dispose();
+        _done.Dispose();
     }
 }
