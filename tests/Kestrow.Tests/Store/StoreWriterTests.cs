@@ -11,7 +11,7 @@ public sealed class StoreWriterTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Every_background_write_reaches_the_file_whether_the_writer_was_looking_or_asleep()
+    public async Task Every_background_write_reaches_the_file_whether_the_writer_was_looking_or_asleep()
     {
         // Gaps shorter than the delay find the writer looking, longer ones find it asleep or just falling asleep.
         int[] gapsMs = [0, 1, 2, 3, 4, 6, 10];
@@ -33,12 +33,13 @@ public sealed class StoreWriterTests : IDisposable
         });
 
         // A lost wake-up would leave a write waiting for good: this bounds the wait, it times nothing.
-        Assert.True(frames.Wait(TimeSpan.FromMinutes(1)), "a background write never finished");
+        Assert.True(await Task.WhenAny(frames, Task.Delay(TimeSpan.FromMinutes(1))) == frames, "a background write never finished");
+        await frames;
         Assert.Equal(Enumerable.Range(0, 140).Select(f => (long?)f), onDisk);
     }
 
     [Fact]
-    public void A_flag_set_just_as_its_reader_falls_asleep_still_wakes_it()
+    public async Task A_flag_set_just_as_its_reader_falls_asleep_still_wakes_it()
     {
         // Two threads hand a turn back and forth: most sets land while the other side is between looking and sleeping.
         using WakeFlag ping = new(), pong = new();
@@ -66,7 +67,9 @@ public sealed class StoreWriterTests : IDisposable
             }
         });
 
-        Assert.True(Task.WaitAll([server, client], TimeSpan.FromMinutes(1)), $"a wake-up was lost after {served} rounds");
+        var both = Task.WhenAll(server, client);
+        Assert.True(await Task.WhenAny(both, Task.Delay(TimeSpan.FromMinutes(1))) == both, $"a wake-up was lost after {served} rounds");
+        await both;
         Assert.Equal(rounds, served);
         Assert.Equal(0, wokenEarly);
     }
