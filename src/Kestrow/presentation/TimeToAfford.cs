@@ -26,10 +26,12 @@ public sealed class TimeToAfford : Behaviour
     /// </summary>
     public bool PriceIsTold;
     /// <summary>
-    /// Where in each second this line is written: rows of a list each get their own moment, so the nine stations' rows
-    /// do not all work out their waits in one frame.
+    /// The line's place in its list: each row is written at its own moment of the second (a frame apart), so the nine
+    /// stations' rows or the shop's cards do not all work out their waits in one frame.
     /// </summary>
-    public float Offset;
+    public Func<int> Row = static () => 0;
+
+    private float Offset => Row() % 30 / 60f;
 
     private double _nextRefresh = double.NegativeInfinity;
     private long _lastFrame = -2, _shownSeconds = -1;
@@ -48,7 +50,8 @@ public sealed class TimeToAfford : Behaviour
         var price = Price();
         if (resumed || now >= _nextRefresh || !price.Equals(_price))
         {
-            _nextRefresh = (Math.Floor((now - Offset) / RefreshSeconds) + 1) * RefreshSeconds + Offset;
+            var offset = Offset;
+            _nextRefresh = (Math.Floor((now - offset) / RefreshSeconds) + 1) * RefreshSeconds + offset;
             _price = price;
             Refresh(price);
         }

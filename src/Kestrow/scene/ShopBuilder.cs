@@ -196,7 +196,9 @@ internal static class ShopBuilder
         Ui.Sprite(auto, "Icon", "icon_tractor", 8, 8, 48, 48);
         parts.Buy.AddListener(c.CoinButtonUpgrade);
         // While the coins are short, the wait for them stands in for "not enough".
-        var wait = TimeToAffordBuilder.Build(parts.NotEnough, gm, 0, 0, ItemW - 80, 42, 22, () => c.Upgrade_Card_Price, parts.Why, Theme.Clear);
+        var wait = TimeToAffordBuilder.Build(parts.NotEnough, gm, 0, 0, ItemW - 80, 42, 22, () => c.Upgrade_Card_Price, parts.Why, Theme.Clear,
+            // Its place in the list, as the list shows the cards.
+            row: () => o.SiblingIndex);
         wait.PriceIsTold = true;
         c.PriceChanged += wait.PriceChanged;
         return o;

@@ -39,6 +39,27 @@ public sealed class StoreWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_write_not_begun_when_it_is_waited_for_is_done_by_the_waiter_once()
+    {
+        using var writer = new StoreWriter("test writer", TimeSpan.FromSeconds(10));
+        var caller = Environment.CurrentManagedThreadId;
+        int runs = 0, onCaller = 0;
+        for (var i = 0; i < 50; i++)
+        {
+            writer.Start(() =>
+            {
+                Interlocked.Increment(ref runs);
+                if (Environment.CurrentManagedThreadId == caller) onCaller++;
+                return null;
+            });
+            // Waited for at once: the writer, looking every few milliseconds, has mostly not begun.
+            Assert.Null(writer.Wait());
+        }
+        Assert.Equal(50, runs);
+        Assert.True(onCaller > 0, "every write waited for its thread");
+    }
+
+    [Fact]
     public async Task A_flag_set_just_as_its_reader_falls_asleep_still_wakes_it()
     {
         // Two threads hand a turn back and forth: most sets land while the other side is between looking and sleeping.

@@ -8,7 +8,7 @@ namespace Kestrow.Platform;
 /// The one thread that writes the store's frames beside the game. While writes keep coming it looks for the next one
 /// every few milliseconds, so handing it a write is a flag set, not a thread woken; after a quiet while it sleeps on a
 /// semaphore, and only then does a write cost the frame a wake-up. Its outcome is a flag too: the next frame waits
-/// only when the write is still running.
+/// only when the write is still running, and does a write the thread has not begun itself.
 /// </summary>
 internal sealed class StoreWriter : IDisposable
 {
@@ -25,6 +25,9 @@ internal sealed class StoreWriter : IDisposable
     private SqliteException? _outcome;
     private ExceptionDispatchInfo? _crash;
     private bool _busy;
+    // Who has the write handed over: nobody yet (Handed), the writer (Taken), or no write (None).
+    private const int None = 0, Handed = 1, Taken = 2;
+    private int _state;
     private volatile bool _stopping;
 
     /// <param name="parkDelay">How long without a write before the thread stops looking and sleeps.</param>
@@ -42,6 +45,7 @@ internal sealed class StoreWriter : IDisposable
         _busy = true;
         _job = job;
         _done.Reset();
+        Interlocked.Exchange(ref _state, Handed);
         _go.Set();
     }
 
@@ -49,7 +53,14 @@ internal sealed class StoreWriter : IDisposable
     public SqliteException? Wait()
     {
         if (!_busy) throw new InvalidOperationException("no store write is under way");
+        // Not begun yet (the next frame came before the writer looked): it is done here rather than waited for.
+        if (Interlocked.CompareExchange(ref _state, None, Handed) == Handed)
+        {
+            _busy = false;
+            return _job!();
+        }
         _done.Wait();
+        Volatile.Write(ref _state, None);
         _busy = false;
         if (_crash is { } crash)
         {
@@ -69,8 +80,9 @@ internal sealed class StoreWriter : IDisposable
             {
                 if (_stopping) return;
                 _go.Reset();
+                // The main thread may have taken it back meanwhile.
+                if (Interlocked.CompareExchange(ref _state, Taken, Handed) != Handed) continue;
                 var job = _job!;
-                _job = null;
                 _outcome = null;
                 try { _outcome = job(); }
                 catch (Exception e) { _crash = ExceptionDispatchInfo.Capture(e); }
