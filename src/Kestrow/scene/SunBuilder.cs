@@ -65,33 +65,33 @@ internal static class SunBuilder
         var ready = Ui.Panel(sun, "Ready", 128, 4, 56, 56, Theme.Tomato, radius: 28, border: Color.White, gradientTo: Theme.TomatoDeep).Hidden();
         Ui.Caption(ready, "Text", "!", 0, 0, 56, 56, 38);
 
-        // Resting: a little smaller and deaf to taps; ready: the badge and a slow swell.
-        var resting = new AnimatorState("Sun_Resting", 0.3f, new[]
+        // Resting: a little smaller and deaf to taps; ready: the badge and a slow swell. The animator holds what is
+        // shown and touchable; the scale is a motion of the clock that follows its states, so the animator settles at
+        // once in each state and the swell costs the frames nothing.
+        var resting = new AnimatorState("Sun_Resting", 0, new[]
         {
-            new AnimTrack("", AnimProperty.Scale, null, 0.86f, Ease.OutQuad),
             new AnimTrack("", AnimProperty.Interactable, 0, 0),
             new AnimTrack("Ready", AnimProperty.Active, 0, 0),
         });
-        AnimatorState Swell(string name, float from, float to) => new(name, 0.8f, new[]
+        var offered = new AnimatorState("Sun_Ready", 0, new[]
         {
-            new AnimTrack("", AnimProperty.Scale, from, to, Ease.InOutQuad),
             new AnimTrack("", AnimProperty.Interactable, 1, 1),
             new AnimTrack("Ready", AnimProperty.Active, 1, 1),
         });
-        var up = Swell("Sun_Ready", 0.86f, 1.06f);
         var on = new[] { new AnimCondition("SunActivate", ConditionMode.If) };
         var off = new[] { new AnimCondition("SunActivate", ConditionMode.IfNot) };
         gm.SunActivateAnim = sun.AddComponent(new Animator(new AnimatorController("SunActivateAnim", new[]
         {
-            new AnimatorLayer("Base", resting.Name, new[] { resting, up }, new[]
+            new AnimatorLayer("Base", resting.Name, new[] { resting, offered }, new[]
             {
-                new AnimatorTransition(resting.Name, up.Name, on),
+                new AnimatorTransition(resting.Name, offered.Name, on),
                 new AnimatorTransition(null, resting.Name, off),
             }),
         })));
-        // Once swollen it breathes, down to 0.96 and back, for as long as it waits: a motion of the clock, so the
-        // animator settles and sleeps meanwhile.
-        sun.AddComponent(new SwellLoop { From = 1.06f, To = 0.96f, Seconds = 0.8f }).SwellIn(gm.SunActivateAnim, up.Name, up.Duration);
+        // Once swollen it breathes, down to 0.96 and back, for as long as it waits.
+        sun.AddComponent(new StateScale()).Follow(gm.SunActivateAnim)
+            .With(resting.Name, new StateScale.Target(0.86f, 0.3f, Ease.OutQuad))
+            .With(offered.Name, new StateScale.Target(1.06f, 0.8f, Ease.InOutQuad, Breathe: 0.96f));
 
         gm.Sun_RestTimer_Txt = FieldUi.Clock(hud, "Sun_RestClock", "icon_hourglass", 530, 272, 160, 48, out var rest);
         gm.Sun_RestClock = rest.Hidden();

@@ -166,7 +166,7 @@ public class SunTests
     }
 
     [Fact]
-    public void An_offered_sun_breathes_while_its_animator_sleeps_and_shrinks_back_when_it_rests()
+    public void An_offered_sun_swells_and_breathes_and_shrinks_back_when_it_rests_while_its_animator_sleeps()
     {
         using var g = Sunny();
         g.StepSeconds(0.5);
@@ -183,6 +183,10 @@ public class SunTests
         Assert.True(g.Gm().SunActivateAnim.Asleep);
 
         g.Gm().SunActivateAnim.SetBool("SunActivate", false);
+        g.StepFrames(6);
+        // It shrinks by the clock while its animator, done with what it holds, sleeps.
+        Assert.True(g.Gm().SunActivateAnim.Asleep);
+        Assert.InRange(sun.Scale.X, 0.87f, 1.05f);
         g.StepSeconds(0.5);
         Assert.Equal(0.86f, sun.Scale.X, 3);
         g.StepSeconds(0.7);
