@@ -26,12 +26,10 @@ public sealed class TimeToAfford : Behaviour
     /// </summary>
     public bool PriceIsTold;
     /// <summary>
-    /// The line's place in its list: each row is written at its own moment of the second (a frame apart), so the nine
-    /// stations' rows or the shop's cards do not all work out their waits in one frame.
+    /// Where in each second this line is written: rows of a list each get their own moment, so the nine stations' rows
+    /// do not all work out their waits in one frame.
     /// </summary>
-    public Func<int> Row = static () => 0;
-
-    private float Offset => Row() % 30 / 60f;
+    public float Offset;
 
     private double _nextRefresh = double.NegativeInfinity;
     private long _lastFrame = -2, _shownSeconds = -1;
@@ -50,8 +48,7 @@ public sealed class TimeToAfford : Behaviour
         var price = Price();
         if (resumed || now >= _nextRefresh || !price.Equals(_price))
         {
-            var offset = Offset;
-            _nextRefresh = (Math.Floor((now - offset) / RefreshSeconds) + 1) * RefreshSeconds + offset;
+            _nextRefresh = (Math.Floor((now - Offset) / RefreshSeconds) + 1) * RefreshSeconds + Offset;
             _price = price;
             Refresh(price);
         }

@@ -195,10 +195,10 @@ internal static class ShopBuilder
             border: Color.White, gradientTo: Theme.LeafDeep).Hidden();
         Ui.Sprite(auto, "Icon", "icon_tractor", 8, 8, 48, 48);
         parts.Buy.AddListener(c.CoinButtonUpgrade);
-        // While the coins are short, the wait for them stands in for "not enough".
-        var wait = TimeToAffordBuilder.Build(parts.NotEnough, gm, 0, 0, ItemW - 80, 42, 22, () => c.Upgrade_Card_Price, parts.Why, Theme.Clear,
-            // Its place in the list, as the list shows the cards.
-            row: () => o.SiblingIndex);
+        // While the coins are short, the wait for them stands in for "not enough". The cards write their waits in the
+        // same frame: after the first, the code is warm and each costs a few microseconds, where spread a frame apart
+        // each paid for a cold start (measured: the slowest frames of the open shop got slower).
+        var wait = TimeToAffordBuilder.Build(parts.NotEnough, gm, 0, 0, ItemW - 80, 42, 22, () => c.Upgrade_Card_Price, parts.Why, Theme.Clear);
         wait.PriceIsTold = true;
         c.PriceChanged += wait.PriceChanged;
         return o;

@@ -121,7 +121,7 @@ internal static class StationsBuilder
         s.Price_text = Ui.Label(lockPanel, "Price_text", "", 110, 0, 104, 76, 36, Color.White, bold: true,
             outline: Color.Hex(0x000000, 110));
         // Under the price while it is out of reach: how long the farmers' income takes to cover it.
-        TimeToAffordBuilder.Build(lockPanel, gm, -30, 84, 280, 44, 26, () => s.Station_Price, row: () => s.Station_Id);
+        TimeToAffordBuilder.Build(lockPanel, gm, -30, 84, 280, 44, 26, () => s.Station_Price, row: s.Station_Id);
 
         // Farmer-level badges.
         var badges = s.LevelUP_Object = o.AddChild("LevelUP_Object", -14, -18, 70, 70);
@@ -160,7 +160,7 @@ internal static class StationsBuilder
         Ui.Sprite(panel, "Coin", "icon_coin", 200, 38, 48, 48);
         s.UpgradeCoin_Text = Ui.Label(panel, "UpgradeCoin_Text", "", 250, 30, pw - 256, 64, 36, Theme.Ink, bold: true, align: TextAlign.Left);
         var wait = TimeToAffordBuilder.Build(panel, gm, 112, 100, pw - 120, 36, 22, () => s.AtMaxLevel ? double.NaN : s.Quote.Price,
-            row: () => s.Station_Id);
+            row: s.Station_Id);
         wait.PriceIsTold = true;
         s.QuoteChanged += wait.PriceChanged;
         var stepBadge = s.UpgradeStationStep_Badge = Ui.Panel(panel, "StepBadge", pw - 88, -24, 96, 48, Color.Hex(0xe8552f), radius: 24,

@@ -12,9 +12,9 @@ internal static class TimeToAffordBuilder
     /// <param name="owner">Carries the refresh; it must stay shown while the price applies.</param>
     /// <param name="price">The price now, NaN while none applies.</param>
     /// <param name="otherwise">What shows while the wait does not.</param>
-    /// <param name="row">The line's place in a list of them (read when it is written): each row is written at its own moment of the second.</param>
+    /// <param name="row">The line's place in a list of them: each row is written at its own moment of the second.</param>
     public static TimeToAfford Build(SceneObject owner, GameManager gm, float x, float y, float w, float h, float size, Func<double> price,
-        SceneObject? otherwise = null, Color? pill = null, Func<int>? row = null)
+        SceneObject? otherwise = null, Color? pill = null, int row = 0)
     {
         var chip = Ui.Panel(owner, "AffordTime", x, y, w, h, pill ?? Pill, radius: h / 2).Hidden();
         Ui.Sprite(chip, "Icon", "icon_hourglass", w - h - 4, 2, h - 4, h - 4);
@@ -22,7 +22,8 @@ internal static class TimeToAffordBuilder
         return owner.AddComponent(new TimeToAfford
         {
             Game = gm, Label = label, Shown = chip, Otherwise = otherwise, Price = price,
-            Row = row ?? (static () => 0),
+            // A frame apart, so the rows still seem to change together.
+            Offset = row % 30 / 60f,
         });
     }
 }

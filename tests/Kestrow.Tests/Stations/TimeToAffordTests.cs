@@ -135,31 +135,16 @@ public class TimeToAffordTests
         Assert.Equal(NumberFormat.DurationText(TimeToAfford.SecondsToAfford(g.Store.GetDouble(Keys.Coin), item.Upgrade_Card_Price, Income)), text.Value);
     }
 
-    [Theory]
-    [InlineData("upgrade")]
-    [InlineData("shop")]
-    public void Rows_of_waits_are_written_a_frame_apart_rather_than_all_in_one_frame(string site)
+    [Fact]
+    public void The_stations_rows_write_their_waits_a_frame_apart_rather_than_all_in_one_frame()
     {
         using var g = Farm();
         // Waits short enough to show their seconds, so a changed balance shows in each.
         for (int i = 1; i < 3; i++) g.Store.Buy(i, rate: 0.5f, collect: 8, auto: false);
-        Text[] texts;
-        if (site == "upgrade")
-        {
-            g.EnterUpgradeMode(1);
-            g.StepSeconds(1.5);
-            texts = Enumerable.Range(0, 3)
-                .Select(i => g.Object($"Station{i}/Upgrade_Station/AffordTime/AffordTime_Text").Require<Text>()).ToArray();
-        }
-        else
-        {
-            g.Tap("Shop_Btn");
-            g.StepSeconds(1.5);
-            // The cheapest: their waits are in seconds, so a changed balance shows.
-            texts = g.Game.ShopManager.Coin_Upgrade_List.Where(i => i.Upgrade_Card_Price > Balance).OrderBy(i => i.Upgrade_Card_Price).Take(3)
-                .Select(i => i.Owner.Find("NotEnough/AffordTime/AffordTime_Text")!.Require<Text>()).ToArray();
-            Assert.Equal(3, texts.Length);
-        }
+        g.EnterUpgradeMode(1);
+        g.StepSeconds(1.5);
+        var texts = Enumerable.Range(0, 3)
+            .Select(i => g.Object($"Station{i}/Upgrade_Station/AffordTime/AffordTime_Text").Require<Text>()).ToArray();
         var before = texts.Select(t => t.Value).ToArray();
         Assert.All(before, Assert.NotEmpty);
 

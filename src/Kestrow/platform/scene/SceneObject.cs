@@ -178,9 +178,6 @@ public sealed partial class SceneObject
         HierarchyChanged();
     }
 
-    /// <summary>The place among its parent's children (0 without a parent).</summary>
-    public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;
-
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
