@@ -35,8 +35,30 @@ public sealed class TimeToAfford : Behaviour
     private long _lastFrame = -2, _shownSeconds = -1;
     private double _price = double.NaN;
 
+    private bool _waiting;
+
     // Shown again after a while hidden, it is written again at once.
-    public override void Start() => WakesWhenShown = PriceIsTold;
+    public override void Start()
+    {
+        WakesWhenShown = PriceIsTold;
+        if (!PriceIsTold) return;
+        // Hidden, the wait can only come back with another price (told), an income or a lower balance.
+        Game.IncomeRateChanged += MayWaitAgain;
+        Game.CoinsFell += MayWaitAgain;
+    }
+
+    public override void OnDestroy()
+    {
+        if (!PriceIsTold) return;
+        Game.IncomeRateChanged -= MayWaitAgain;
+        Game.CoinsFell -= MayWaitAgain;
+    }
+
+    // A wait being counted down takes the change in at its next second.
+    private void MayWaitAgain()
+    {
+        if (!_waiting) Wake();
+    }
 
     public override void Update()
     {
@@ -52,7 +74,10 @@ public sealed class TimeToAfford : Behaviour
             _price = price;
             Refresh(price);
         }
-        if (PriceIsTold) SleepFor((float)(_nextRefresh - now));
+        if (!PriceIsTold) return;
+        // A wait counts down by the second; no wait (within reach, no income, no price) stays so until woken.
+        if (_waiting) SleepFor((float)(_nextRefresh - now));
+        else Sleep();
     }
 
     /// <summary>The price may have changed, or the wait is shown again: the line is written again in the next update.</summary>
@@ -61,7 +86,7 @@ public sealed class TimeToAfford : Behaviour
     private void Refresh(double price)
     {
         var seconds = SecondsToAfford(Store.GetDouble(Keys.Coin), price, Game.temptimeOfCoin);
-        var waiting = seconds > 0;
+        var waiting = _waiting = seconds > 0;
         Shown.Active = waiting;
         if (Otherwise != null) Otherwise.Active = !waiting;
         if (!waiting || seconds == _shownSeconds) return;

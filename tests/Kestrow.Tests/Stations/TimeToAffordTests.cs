@@ -102,6 +102,47 @@ public class TimeToAffordTests
         Assert.False(chip.Active);
     }
 
+    [Theory]
+    [InlineData("upgrade")]
+    [InlineData("shop")]
+    public void A_wait_within_reach_is_left_alone_until_the_balance_falls_and_then_comes_back_at_once(string site)
+    {
+        using var g = Farm();
+        var (chip, price) = Open(g, site);
+        var text = chip.Find("AffordTime_Text")!.Require<Text>();
+        g.Store.SetDouble(Keys.Coin, price * 2);
+        g.StepSeconds(1.1);
+        Assert.False(chip.Active);
+
+        // Not looked at every second: what someone else shows stays shown (collections only raise the balance).
+        chip.Active = true;
+        g.StepSeconds(2.5);
+        Assert.True(chip.Active);
+        chip.Active = false;
+
+        g.Store.SetDouble(Keys.Coin, Balance);
+        g.StepFrames(1);
+        Assert.True(chip.Active);
+        Assert.Equal(NumberFormat.DurationText(TimeToAfford.SecondsToAfford(g.Store.GetDouble(Keys.Coin), price, Income)), text.Value);
+    }
+
+    [Fact]
+    public void A_wait_hidden_for_want_of_an_income_comes_back_when_a_farmer_starts_collecting()
+    {
+        using var g = new TestGame();
+        g.Store.Buy(0, rate: 0.5f, collect: 8);
+        g.Store.SetDouble(Keys.Coin, Balance);
+        g.StepSeconds(1.2);
+        var (chip, _) = Open(g, "upgrade");
+        g.StepSeconds(1.1);
+        Assert.False(chip.Active);
+
+        g.Store.SetInt(Keys.Chracters_HasAutoCollect[0], 2);
+        g.Station(0).CheckStation_HasAotuCollect();
+        g.StepFrames(3);
+        Assert.True(chip.Active);
+    }
+
     [Fact]
     public void Choosing_another_step_between_refreshes_writes_the_wait_of_its_price_in_the_next_frame()
     {
