@@ -103,7 +103,7 @@ public sealed partial class GameManager
         double v = 200;
         foreach (var station in STation_MG)
             if (Store.GetInt(Keys.is_buy_Station[station.Station_Id]) == 2)
-                v += Store.DoubleOrZero(Keys.Station_Collect[station.Station_Id]) * station.Station_DefaultSellZarib;
+                v += Store.GetDouble(Keys.Station_Collect[station.Station_Id]) * station.Station_DefaultSellZarib;
         Temp_StationSellZarib = v;
         Store.SetDouble(SellKeys.Station_SellZarib_Value, v);
 

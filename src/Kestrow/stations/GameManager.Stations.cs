@@ -110,7 +110,7 @@ public sealed partial class GameManager
         for (int i = 0; i < STation_MG.Length; i++)
         {
             if (!STation_MG[i].IsAutoCollect || store.GetInt(Keys.is_buy_Station[i]) != 2) continue;
-            var rate = store.DoubleOrZero(Keys.Station_Collect[i]) * store.GetFloat(Keys.Current_StationTime[i]);
+            var rate = store.GetDouble(Keys.Station_Collect[i]) * store.GetFloat(Keys.Current_StationTime[i]);
             sum += rate;
             ShopManager_Script.Station_Collect_Times_Sec[i] = rate;
             any = true;

@@ -212,7 +212,7 @@ public sealed partial class StationManager : Behaviour
         GManager.TimeToCollect = 0;
         _fill = 0;
         FillImage.FillAmount = 0;
-        station_Collect_temp += store.DoubleOrZero(Keys.Station_Collect[id]);
+        station_Collect_temp += store.GetDouble(Keys.Station_Collect[id]);
         // Kept at once, so an auto-collecting farmer's yield survives a restart.
         store.SetDouble(Keys.station_Collect_temp[id], station_Collect_temp);
         ShowPile();
@@ -329,7 +329,7 @@ public sealed partial class StationManager : Behaviour
     public void CheckUnlock_Station()
     {
         var gm = GManager;
-        var locked = gm.IsUpgradeMode || gm.IsSellMode || gm.IsSunMode || Store.DoubleOrZero(Keys.Coin) < Station_Price;
+        var locked = gm.IsUpgradeMode || gm.IsSellMode || gm.IsSunMode || Store.GetDouble(Keys.Coin) < Station_Price;
         PlantBackground.Color = locked ? gm.PlantLockColor : gm.PlantOpenColor;
         ShowPriceLook(!locked);
         gm.Tutorial_Check();
