@@ -17,6 +17,7 @@ public sealed class StateScale : ClockMotion
     private Target? _state;
     private double _since;
     private float _from = 1;
+    private Animator? _animator;
 
     public StateScale Follow(Animator animator)
     {
@@ -30,8 +31,6 @@ public sealed class StateScale : ClockMotion
         _states[state] = target;
         return this;
     }
-
-    private Animator? _animator;
 
     public override void OnDestroy()
     {
@@ -61,10 +60,6 @@ public sealed class StateScale : ClockMotion
         var into = (float)(time - _since);
         if (into < t.Seconds) return _from + (t.To - _from) * Tween.Evaluate(t.Ease, t.Seconds <= 0 ? 1 : Math.Max(0, into) / t.Seconds);
         if (float.IsNaN(t.Breathe) || t.Seconds <= 0) return t.To;
-        var halves = (into - t.Seconds) / t.Seconds;
-        var phase = halves - 2 * MathF.Floor(halves / 2);
-        // Out to the other scale, then back.
-        var way = phase <= 1 ? phase : 2 - phase;
-        return t.To + (t.Breathe - t.To) * Tween.Evaluate(Ease.InOutQuad, way);
+        return SwellLoop.At(into - t.Seconds, t.To, t.Breathe, t.Seconds);
     }
 }

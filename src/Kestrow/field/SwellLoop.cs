@@ -13,11 +13,17 @@ public sealed class SwellLoop : ClockMotion
 
     public override void Pose(double time, ref Vec2 position, ref Vec2 scale, ref float rotation)
     {
-        var halves = Seconds <= 0 ? 0 : (time - StartedAt) / Seconds;
+        var s = At(time - StartedAt, From, To, Seconds);
+        scale = new Vec2(s, s);
+    }
+
+    /// <summary>The scale <paramref name="elapsed"/> seconds into a swell from <paramref name="from"/> to <paramref name="to"/> and back.</summary>
+    public static float At(double elapsed, float from, float to, float seconds)
+    {
+        var halves = seconds <= 0 ? 0 : elapsed / seconds;
         var t = (float)(halves - 2 * Math.Floor(halves / 2));
         // The first half swells, the second settles.
         var way = t <= 1 ? t : 2 - t;
-        var s = From + (To - From) * Tween.Evaluate(Ease.InOutQuad, way);
-        scale = new Vec2(s, s);
+        return from + (to - from) * Tween.Evaluate(Ease.InOutQuad, way);
     }
 }
