@@ -46,6 +46,7 @@ internal sealed class GameWindow
         // fonts about as long: both run beside the window; the loading screen waits for the fonts, the farm's build for
         // the audio. The scene is made on this thread (its singletons belong to the thread that builds it).
         RaylibTrace.RouteTo(_log, _options.Verbose);
+        NativeHeap.Loading();
         var audioOpening = Task.Run(() => RaylibAudio.Open(_log, _options.Verbose));
         var faces = Task.Run(() => TextLayout.Faces.Rasterise(Path.Combine(assetsFolder, "fonts")));
         var phases = Stopwatch.StartNew();
@@ -125,6 +126,7 @@ internal sealed class GameWindow
         Func<IAudio, GameSettings, string?, KestrowGame> beginGame)
     {
         var notice = GameRestart.End(game);
+        NativeHeap.Loading();
         (audio as RaylibAudio)?.StopAll();
         _log.Info("the game is built again over the store");
         var loading = new LoadingPhase(_options, _log, _sinceStart, _signals);
@@ -206,6 +208,7 @@ internal sealed class GameWindow
             {
                 _log.Info($"first frame after {_sinceStart.ElapsedMilliseconds} ms");
                 allocatedAfterFirst = GC.GetAllocatedBytesForCurrentThread();
+                NativeHeap.Playing();
                 drawing.Reset();
             }
             if (runner?.PendingScreenshot is { } shot) Save(canvas, shot, _log);
