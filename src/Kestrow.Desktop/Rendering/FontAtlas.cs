@@ -47,6 +47,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         Rectangle* recs = null;
         raster.Atlas = Raylib.GenImageFontAtlas(raster.Glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
         raster.Recs = recs;
+        CropToRowsUsed(ref raster.Atlas, recs, codepoints.Length);
         // The glyphs' own bitmaps are in the atlas now; only their metrics are needed.
         for (int i = 0; i < codepoints.Length; i++)
         {
@@ -54,6 +55,20 @@ internal sealed unsafe class FontAtlas : IDisposable
             raster.Glyphs[i].Image = default;
         }
         return raster;
+    }
+
+    // raylib sizes the atlas for every code point asked for, though the face draws fewer than half of them: the rows
+    // below the last glyph are empty. Halving the height while the glyphs still fit keeps every texel of every mip
+    // level (the width stays, and the height stays a power of two). Only text under a quarter of the face's size
+    // can tell: there the sampler's wrap past one edge reads the other's glyphs (a few pixels off by a shade or two;
+    // a transparent border instead takes the sampler off its fast path, which shifts far more).
+    private static void CropToRowsUsed(ref Image atlas, Rectangle* recs, int count)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + GlyphPadding);
+        var height = atlas.Height;
+        while (height / 2 >= bottom && height > 1) height /= 2;
+        if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
     }
 
     /// <summary>Makes the atlas texture of a rasterised face (on the window's thread).</summary>
