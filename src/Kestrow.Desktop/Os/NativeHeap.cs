@@ -13,7 +13,7 @@ namespace Kestrow.Desktop.Os;
 /// </summary>
 internal static unsafe class NativeHeap
 {
-    private const int MmapThreshold = -3;
+    private const int TrimThreshold = -1, MmapThreshold = -3;
     private const int LoadingBigBlock = 128 * 1024, PlayingBigBlock = 4 * 1024 * 1024;
     private static delegate* unmanaged<int, int, int> _mallopt;
 
@@ -30,5 +30,8 @@ internal static unsafe class NativeHeap
             _mallopt = (delegate* unmanaged<int, int, int>)export;
         }
         _mallopt(MmapThreshold, bigBlock);
+        // As glibc would keep it: free memory at the heap's top up to twice a big block stays, so a frame's blocks
+        // freed at the top are not handed back only to be faulted in again by the next frame.
+        _mallopt(TrimThreshold, 2 * bigBlock);
     }
 }
