@@ -24,6 +24,8 @@ public sealed class DesktopOptions
           --dev                 show developer controls
           --no-backdrop         draw everything every frame: no cached backdrop, nothing left out under
                                 opaque panels (to check that the picture is the same either way)
+          --whole-sprites       every sprite at its file's resolution, also those drawn at half its size
+                                or smaller (to check that the picture is the same either way)
           --verbose             show every log line on the terminal, not only warnings and errors
                                 (the log file kestrow.log in the data folder always has them all)
           --device-address HEX  the device address sent to the invitation server (twelve hex digits;
@@ -43,6 +45,8 @@ public sealed class DesktopOptions
     public bool Dev { get; private set; }
     /// <summary>Every drawing drawn every frame, as a check on the cached backdrop.</summary>
     public bool NoBackdrop { get; private set; }
+    /// <summary>Every sprite at its file's resolution, as a check on the halved textures of sprites drawn small.</summary>
+    public bool WholeSprites { get; private set; }
     /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
     /// <summary>Stands in for the network card's address, so two games on one machine are two devices.</summary>
@@ -88,6 +92,7 @@ public sealed class DesktopOptions
                 case "--import-save": o.ImportSave = Value(); break;
                 case "--dev": o.Dev = true; break;
                 case "--no-backdrop": o.NoBackdrop = true; break;
+                case "--whole-sprites": o.WholeSprites = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--device-address": o.DeviceAddress = CheckDeviceAddress(Value()); break;
                 case "--help" or "-h": o.Help = true; break;

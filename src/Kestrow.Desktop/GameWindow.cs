@@ -76,7 +76,8 @@ internal sealed class GameWindow
         {
             var settings = KestrowGame.LoadSettings(assetsFolder);
             canvas = new Canvas();
-            renderer = new SceneRenderer(assetsFolder, _log, faces.GetAwaiter().GetResult(), backdrop: !_options.NoBackdrop);
+            renderer = new SceneRenderer(assetsFolder, _log, faces.GetAwaiter().GetResult(), backdrop: !_options.NoBackdrop,
+                wholeSprites: _options.WholeSprites);
             var rendererMs = phases.ElapsedMilliseconds;
             var loaded = loading.Run(settings, canvas, renderer, audioOpening, (audio, s) => beginGame(audio, s, null));
             game = loading.Game!;

@@ -30,12 +30,7 @@ public class BackdropTests
 
         foreach (var shot in new[] { "still.png", "counter.png", "opening.png", "shop.png" })
         {
-            var a = PngReader.Read(cached.File(shot));
-            var b = PngReader.Read(redrawn.File(shot));
-            int differing = 0;
-            for (int y = 0; y < a.Height; y++)
-                for (int x = 0; x < a.Width; x++)
-                    if (a[x, y] != b[x, y]) differing++;
+            var differing = PngReader.DifferingPixels(cached.File(shot), redrawn.File(shot));
             Assert.True(differing == 0, $"{shot}: {differing} pixels differ between the cached and the redrawn frame");
         }
         // The comparison means something only if the first run did draw from its backdrop.

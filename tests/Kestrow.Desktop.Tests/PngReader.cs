@@ -29,6 +29,19 @@ internal sealed class PngReader
         }
     }
 
+    /// <summary>How many pixels of two pictures of one size differ at all.</summary>
+    public static int DifferingPixels(string pathA, string pathB)
+    {
+        var a = Read(pathA);
+        var b = Read(pathB);
+        Assert.True(a.Width == b.Width && a.Height == b.Height, $"{pathA} and {pathB} differ in size");
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a[x, y] != b[x, y]) differing++;
+        return differing;
+    }
+
     public static PngReader Read(string path)
     {
         var data = File.ReadAllBytes(path);

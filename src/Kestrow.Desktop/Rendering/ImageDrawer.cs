@@ -48,7 +48,7 @@ internal sealed class ImageDrawer
 
     private void DrawSprite(KImage image, KRect rect, float fill, Tint tint)
     {
-        if (_sprites.Get(image.Sprite!) is not { } tex) return;
+        if (_sprites.Get(image.Sprite!, rect.Width, rect.Height, image.PreserveAspect) is not { } tex) return;
         var color = tint.Apply(image.Color);
         if (color.A == 0) return;
         var dst = rect;

@@ -26,9 +26,10 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <param name="faces">The fonts, rasterised while the window opened.</param>
     /// <param name="backdrop">False draws every drawing every frame (the check that the backdrop changes nothing).</param>
-    public SceneRenderer(string assetsFolder, ILog log, TextLayout.Faces faces, bool backdrop = true)
+    /// <param name="wholeSprites">Every sprite at its file's resolution (the check that halving them changes nothing).</param>
+    public SceneRenderer(string assetsFolder, ILog log, TextLayout.Faces faces, bool backdrop = true, bool wholeSprites = false)
     {
-        _sprites = new SpriteCache(Path.Combine(assetsFolder, "sprites"), log);
+        _sprites = new SpriteCache(Path.Combine(assetsFolder, "sprites"), log, wholeSprites);
         _text = new TextLayout(faces);
         _images = new ImageDrawer(_shapes, _sprites);
         _widgets = new WidgetDrawer(_shapes, _text, _sprites);
@@ -46,7 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         return names.Count;
     }
 
-    /// <summary>Loads the textures of these sprites now, decoding their files side by side.</summary>
+    /// <summary>Decodes these sprites' files now, side by side; each is made a texture when first drawn.</summary>
     public void Preload(IEnumerable<string> sprites) => _sprites.Preload(sprites);
 
     /// <summary>The sprites of the scene's pictures and particles; only those of shown objects with <paramref name="shownOnly"/>.</summary>
@@ -63,22 +64,6 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         return names.Order(StringComparer.Ordinal).ToList();
-    }
-
-    /// <summary>Loads the sprites the shown scene draws, decoding their files side by side, before the first frame.</summary>
-    public void Preload(SceneObject root)
-    {
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        Collect(root, names);
-        _sprites.Preload(names);
-    }
-
-    private static void Collect(SceneObject o, HashSet<string> names)
-    {
-        if (!o.Active) return;
-        foreach (var c in o.Components)
-            if (c is KImage { Enabled: true, Sprite: { } sprite }) names.Add(sprite);
-        foreach (var child in o.Children) Collect(child, names);
     }
 
     /// <summary>What the last frame drew (the benchmark's reference program draws as much).</summary>
@@ -105,9 +90,10 @@ internal sealed class SceneRenderer : IDisposable
         DrawItems(cached: false);
         canvas.End();
         _text.EndFrame();
+        _sprites.EndFrame();
         Counts = _plan.Counts with
         {
-            SpriteTextures = _sprites.Loaded, Cached = _plan.CachedCount, Hidden = _plan.CulledCount,
+            SpriteTextures = _sprites.Loaded, HalvedTextures = _sprites.Halved, Cached = _plan.CachedCount, Hidden = _plan.CulledCount,
             Live = _plan.Items.Length - _plan.CachedCount - _plan.CulledCount,
         };
     }
@@ -198,12 +184,14 @@ internal sealed class SceneRenderer : IDisposable
 }
 
 /// <summary>
-/// Components drawn in a frame (sprites, shape panels, text labels and their characters), sprite textures held,
-/// and how many drawings came from the cached backdrop, were drawn live, or lay hidden under opaque panels.
+/// Components drawn in a frame (sprites, shape panels, text labels and their characters), sprite textures held (and
+/// how many of them at half resolution), and how many drawings came from the cached backdrop, were drawn live, or lay hidden under opaque panels.
 /// </summary>
-internal record struct DrawCounts(int Sprites, int Panels, int Labels, int Glyphs, int SpriteTextures, int Cached, int Live, int Hidden)
+internal record struct DrawCounts(int Sprites, int Panels, int Labels, int Glyphs, int SpriteTextures, int HalvedTextures,
+    int Cached, int Live, int Hidden)
 {
     public override readonly string ToString() =>
-        $"{Sprites} sprites, {Panels} panels, {Labels} labels ({Glyphs} characters), {SpriteTextures} sprite textures; " +
+        $"{Sprites} sprites, {Panels} panels, {Labels} labels ({Glyphs} characters), {SpriteTextures} sprite textures " +
+        $"({HalvedTextures} at half resolution); " +
         $"{Cached} drawings cached, {Live} live, {Hidden} hidden";
 }

@@ -8,45 +8,76 @@ namespace Kestrow.Desktop.Rendering;
 
 /// <summary>
 /// Sprite textures by name (assets/sprites/NAME.png, NAME may name a subfolder: "avatar/x"), with mipmaps for smooth
-/// downscaling: those the first frame shows are loaded before it (<see cref="Preload"/>), sprites asked for ahead are
-/// decoded and mipmapped on a worker thread and handed to the GPU a few per frame (<see cref="LoadAhead"/>), the
-/// others on first use.
+/// downscaling. A sprite drawn at half its file's size or smaller gets a texture of half the file's resolution, which
+/// shows exactly the same there (see <see cref="HalfShowsTheSame"/>) in a quarter of the memory; drawn larger later,
+/// it is loaded again whole. Those the first frame shows are decoded before it (<see cref="Preload"/>) and made
+/// textures when first drawn, at the size they are drawn; sprites asked for ahead are decoded and mipmapped on a
+/// worker thread and handed to the GPU a few per frame (<see cref="LoadAhead"/>), the others load on first use.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
     private readonly string _folder;
     private readonly ILog _log;
-    private readonly Dictionary<string, Texture2D?> _textures = new();
+    private readonly bool _wholeOnly;
+    private readonly Dictionary<string, Entry> _textures = new();
+    private readonly Dictionary<string, Image> _preloaded = new();
+    // Textures replaced by their whole-resolution load: the frame's batch may still draw them.
+    private readonly List<Texture2D> _retired = new();
     private readonly ConcurrentQueue<(string Name, Image Pixels)> _decoded = new();
     private Task? _decoding;
     private volatile bool _disposed;
 
-    public SpriteCache(string spritesFolder, ILog log)
+    /// <param name="wholeOnly">Every sprite at its file's resolution (the check that halving changes nothing).</param>
+    public SpriteCache(string spritesFolder, ILog log, bool wholeOnly = false)
     {
         _folder = spritesFolder;
         _log = log;
+        _wholeOnly = wholeOnly;
     }
+
+    // A sprite's texture (Id 0: no such file), and whether it holds half of the file's resolution.
+    private readonly record struct Entry(Texture2D Texture, bool Halved);
 
     /// <summary>Sprite textures loaded so far.</summary>
-    public int Loaded => _textures.Values.Count(t => t != null);
+    public int Loaded { get; private set; }
 
-    /// <summary>Sprites handed to the GPU so far from those asked for ahead.</summary>
-    public int LoadedAhead { get; private set; }
+    /// <summary>Of those, the textures that hold half their file's resolution.</summary>
+    public int Halved { get; private set; }
 
-    /// <summary>The texture, or null when the file is missing (logged once).</summary>
-    public Texture2D? Get(string name)
+    /// <summary>The texture for drawing into a box of the canvas (fitted in it when its aspect is kept), or null when
+    /// the file is missing (logged once).</summary>
+    public Texture2D? Get(string name, float boxWidth, float boxHeight, bool fit)
     {
-        if (_textures.TryGetValue(name, out var t)) return t;
-        return Upload(name, Decode(name));
+        if (_textures.TryGetValue(name, out var entry))
+        {
+            if (entry.Halved && !HalfShowsTheSame(entry.Texture.Width * 2, entry.Texture.Height * 2, boxWidth, boxHeight, fit))
+            {
+                _retired.Add(entry.Texture);
+                Loaded--;
+                Halved--;
+                _log.Info($"sprite '{name}' drawn larger than half its size: loaded whole");
+                entry = Upload(name, Decode(name), boxWidth, boxHeight, fit);
+            }
+        }
+        else
+        {
+            var image = _preloaded.Remove(name, out var early) ? early : Decode(name);
+            entry = Upload(name, image, boxWidth, boxHeight, fit);
+        }
+        return entry.Texture.Id != 0 ? entry.Texture : null;
     }
 
-    /// <summary>Loads the named sprites not loaded yet: the files are decoded side by side, then made textures.</summary>
+    /// <summary>Decodes the named sprites not loaded yet side by side; each becomes a texture when first drawn.</summary>
     public void Preload(IEnumerable<string> names)
     {
-        var wanted = names.Where(n => !_textures.ContainsKey(n)).Distinct().ToArray();
+        var wanted = names.Where(n => !_textures.ContainsKey(n) && !_preloaded.ContainsKey(n)).Distinct().ToArray();
         var images = new Image?[wanted.Length];
         Parallel.For(0, wanted.Length, i => images[i] = Decode(wanted[i]));
-        for (int i = 0; i < wanted.Length; i++) Upload(wanted[i], images[i]);
+        for (int i = 0; i < wanted.Length; i++)
+        {
+            if (images[i] is { } image) _preloaded[wanted[i]] = image;
+            else Missing(wanted[i]);
+        }
     }
 
     /// <summary>Starts decoding the sprites on a worker thread; <see cref="UploadAhead"/> takes them in.</summary>
@@ -79,12 +110,35 @@ internal sealed class SpriteCache : IDisposable
             if (!_textures.ContainsKey(item.Name))
             {
                 var tex = Raylib.LoadTextureFromImage(item.Pixels);
-                if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                _textures[item.Name] = tex.Id != 0 ? tex : null;
-                LoadedAhead++;
+                if (tex.Id != 0)
+                {
+                    Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                    Loaded++;
+                }
+                _textures[item.Name] = new Entry(tex, Halved: false);
             }
             Raylib.UnloadImage(item.Pixels);
         }
+    }
+
+    /// <summary>After the frame is drawn: textures it may still have drawn with are let go.</summary>
+    public void EndFrame()
+    {
+        foreach (var tex in _retired) Raylib.UnloadTexture(tex);
+        _retired.Clear();
+    }
+
+    /// <summary>
+    /// Whether half the file's resolution shows the same as the whole, drawn into this box: so it does where the whole
+    /// would be read at two texels or more to a pixel along both axes, since every mip level of the half is then the
+    /// next level of the whole and the sampler reads one level further down, with the same blend between levels.
+    /// </summary>
+    internal static bool HalfShowsTheSame(int fileWidth, int fileHeight, float boxWidth, float boxHeight, bool fit)
+    {
+        boxWidth = MathF.Abs(boxWidth);
+        boxHeight = MathF.Abs(boxHeight);
+        if (fit) return MathF.Min(boxWidth / fileWidth, boxHeight / fileHeight) <= 0.5f;
+        return boxWidth * 2 <= fileWidth && boxHeight * 2 <= fileHeight;
     }
 
     // Reading and decoding the file needs no graphics context.
@@ -96,23 +150,26 @@ internal sealed class SpriteCache : IDisposable
         return image.Width > 0 ? image : null;
     }
 
-    private Texture2D? Upload(string name, Image? image)
+    private Entry Upload(string name, Image? image, float boxWidth, float boxHeight, bool fit)
     {
-        Texture2D? loaded = null;
-        if (image is { } decoded)
-        {
-            var tex = Raylib.LoadTextureFromImage(decoded);
-            Raylib.UnloadImage(decoded);
-            if (tex.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                loaded = tex;
-            }
-        }
-        if (loaded == null) _log.Warn($"sprite '{name}' not found at {PathOf(name)}");
-        _textures[name] = loaded;
-        return loaded;
+        if (image is not { } pixels) return Missing(name);
+        var halve = !_wholeOnly && pixels.Format == PixelFormat.UncompressedR8G8B8A8 && pixels.Width % 2 == 0 && pixels.Height % 2 == 0
+            && HalfShowsTheSame(pixels.Width, pixels.Height, boxWidth, boxHeight, fit);
+        if (halve) pixels = HalfImage.Of(pixels);
+        var tex = Raylib.LoadTextureFromImage(pixels);
+        Raylib.UnloadImage(pixels);
+        if (tex.Id == 0) return Missing(name);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Loaded++;
+        if (halve) Halved++;
+        return _textures[name] = new Entry(tex, halve);
+    }
+
+    private Entry Missing(string name)
+    {
+        _log.Warn($"sprite '{name}' not found at {PathOf(name)}");
+        return _textures[name] = default;
     }
 
     private string PathOf(string name) => Path.Combine(_folder, name + ".png");
@@ -123,8 +180,11 @@ internal sealed class SpriteCache : IDisposable
         try { _decoding?.Wait(); }
         catch (AggregateException e) { _log.Warn("sprite decoding failed: " + e.InnerException?.Message); }
         while (_decoded.TryDequeue(out var item)) Raylib.UnloadImage(item.Pixels);
-        foreach (var t in _textures.Values)
-            if (t is { } tex) Raylib.UnloadTexture(tex);
+        foreach (var image in _preloaded.Values) Raylib.UnloadImage(image);
+        _preloaded.Clear();
+        EndFrame();
+        foreach (var entry in _textures.Values)
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
     }
 }

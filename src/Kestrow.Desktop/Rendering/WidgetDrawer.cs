@@ -100,7 +100,13 @@ internal sealed class WidgetDrawer
     {
         var particles = e.Particles;
         if (particles.Count == 0) return;
-        var tex = e.Sprite != null ? _sprites.Get(e.Sprite) : null;
+        Texture2D? tex = null;
+        if (e.Sprite != null)
+        {
+            float largest = 0;
+            for (int i = 0; i < particles.Count; i++) largest = MathF.Max(largest, particles[i].Size);
+            tex = _sprites.Get(e.Sprite, largest, largest, fit: false);
+        }
         for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];

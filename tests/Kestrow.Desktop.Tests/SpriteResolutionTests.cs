@@ -1,0 +1,58 @@
+using System.Text.RegularExpressions;
+
+namespace Kestrow.Desktop.Tests;
+
+[Collection("Desktop program")]
+public class SpriteResolutionTests
+{
+    // The farm's small icons, then the profile menu opening (its avatar growing past half its layers' size) and open.
+    private const string Script = """
+        wait 2
+        click AddCoin
+        click UnlockAll
+        wait 2.5
+        screenshot DIR/farm.png
+        click Profile_Badge
+        wait 0.15
+        screenshot DIR/opening.png
+        wait 1.5
+        screenshot DIR/profile.png
+        mark settled
+        quit
+        """;
+
+    [Fact]
+    public void Sprites_drawn_at_half_their_size_or_less_get_half_textures_that_change_no_pixel_even_as_they_grow()
+    {
+        using var halved = new TempFolder();
+        using var whole = new TempFolder();
+        Run(halved);
+        Run(whole, "--whole-sprites");
+
+        foreach (var shot in new[] { "farm.png", "opening.png", "profile.png" })
+        {
+            var differing = PngReader.DifferingPixels(halved.File(shot), whole.File(shot));
+            Assert.True(differing == 0, $"{shot}: {differing} pixels differ between half and whole textures");
+        }
+        Assert.True(HalvedTextures(halved) > 10, "the run held almost no half textures");
+        Assert.Equal(0, HalvedTextures(whole));
+        // The avatar's layers were first drawn small in the top bar's badge, then larger in the menu.
+        Assert.Contains("drawn larger than half its size: loaded whole", File.ReadAllText(halved.File("kestrow.log")));
+    }
+
+    private static int HalvedTextures(TempFolder data)
+    {
+        var log = File.ReadAllText(data.File("kestrow.log"));
+        var m = Regex.Match(log, @"mark settled .* sprite textures \((\d+) at half resolution\)");
+        Assert.True(m.Success, "no mark line in the log:\n" + log);
+        return int.Parse(m.Groups[1].Value);
+    }
+
+    private static void Run(TempFolder data, params string[] extra)
+    {
+        var script = data.File("script.txt");
+        File.WriteAllText(script, Script.Replace("DIR", data.Path));
+        var run = DesktopProgram.RunWindowed(["--data-dir", data.Path, "--dev", "--input-script", script, .. extra]);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
+    }
+}
