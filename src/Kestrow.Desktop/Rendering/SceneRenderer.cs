@@ -185,7 +185,8 @@ internal sealed class SceneRenderer : IDisposable
 
 /// <summary>
 /// Components drawn in a frame (sprites, shape panels, text labels and their characters), sprite textures held (and
-/// how many of them at half resolution), and how many drawings came from the cached backdrop, were drawn live, or lay hidden under opaque panels.
+/// how many of them at half resolution), and how many drawings came from the cached backdrop, were drawn live, or lay
+/// hidden under opaque panels.
 /// </summary>
 internal record struct DrawCounts(int Sprites, int Panels, int Labels, int Glyphs, int SpriteTextures, int HalvedTextures,
     int Cached, int Live, int Hidden)

@@ -83,7 +83,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Starts decoding the sprites on a worker thread; <see cref="UploadAhead"/> takes them in.</summary>
     public void LoadAhead(IReadOnlyCollection<string> names)
     {
-        var wanted = names.Where(n => !_textures.ContainsKey(n)).Distinct().ToArray();
+        var wanted = names.Where(n => !_textures.ContainsKey(n) && !_preloaded.ContainsKey(n)).Distinct().ToArray();
         var log = _log;
         _decoding = Task.Run(() =>
         {
@@ -133,7 +133,7 @@ internal sealed class SpriteCache : IDisposable
     /// would be read at two texels or more to a pixel along both axes, since every mip level of the half is then the
     /// next level of the whole and the sampler reads one level further down, with the same blend between levels.
     /// </summary>
-    internal static bool HalfShowsTheSame(int fileWidth, int fileHeight, float boxWidth, float boxHeight, bool fit)
+    private static bool HalfShowsTheSame(int fileWidth, int fileHeight, float boxWidth, float boxHeight, bool fit)
     {
         boxWidth = MathF.Abs(boxWidth);
         boxHeight = MathF.Abs(boxHeight);
