@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Kestrow.Desktop.Tests;
 
 [Collection("Desktop program")]
@@ -26,33 +24,15 @@ public class SpriteResolutionTests
     {
         using var halved = new TempFolder();
         using var whole = new TempFolder();
-        Run(halved);
-        Run(whole, "--whole-sprites");
+        ScriptedPictures.Run(halved, Script);
+        ScriptedPictures.Run(whole, Script, "--whole-sprites");
 
-        foreach (var shot in new[] { "farm.png", "opening.png", "profile.png" })
-        {
-            var differing = PngReader.DifferingPixels(halved.File(shot), whole.File(shot));
-            Assert.True(differing == 0, $"{shot}: {differing} pixels differ between half and whole textures");
-        }
+        ScriptedPictures.AssertSame(halved, whole, ["farm.png", "opening.png", "profile.png"], "half and whole textures");
         Assert.True(HalvedTextures(halved) > 10, "the run held almost no half textures");
         Assert.Equal(0, HalvedTextures(whole));
         // The avatar's layers were first drawn small in the top bar's badge, then larger in the menu.
         Assert.Contains("drawn larger than half its size: loaded whole", File.ReadAllText(halved.File("kestrow.log")));
     }
 
-    private static int HalvedTextures(TempFolder data)
-    {
-        var log = File.ReadAllText(data.File("kestrow.log"));
-        var m = Regex.Match(log, @"mark settled .* sprite textures \((\d+) at half resolution\)");
-        Assert.True(m.Success, "no mark line in the log:\n" + log);
-        return int.Parse(m.Groups[1].Value);
-    }
-
-    private static void Run(TempFolder data, params string[] extra)
-    {
-        var script = data.File("script.txt");
-        File.WriteAllText(script, Script.Replace("DIR", data.Path));
-        var run = DesktopProgram.RunWindowed(["--data-dir", data.Path, "--dev", "--input-script", script, .. extra]);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Stderr}");
-    }
+    private static int HalvedTextures(TempFolder data) => ScriptedPictures.SettledFigure(data, @" sprite textures \((\d+) at half resolution\)");
 }
