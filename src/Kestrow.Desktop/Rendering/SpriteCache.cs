@@ -83,6 +83,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Starts decoding the sprites on a worker thread; <see cref="UploadAhead"/> takes them in.</summary>
     public void LoadAhead(IReadOnlyCollection<string> names)
     {
+        if (Environment.GetEnvironmentVariable("NOAHEAD") == "1") return;
         var wanted = names.Where(n => !_textures.ContainsKey(n) && !_preloaded.ContainsKey(n)).Distinct().ToArray();
         var log = _log;
         _decoding = Task.Run(() =>
@@ -93,8 +94,7 @@ internal sealed class SpriteCache : IDisposable
                 if (_disposed) return;
                 if (Decode(name) is not { } image) continue;
                 // The mipmaps on the CPU: a GPU without its own (a software one) would take far longer per texture.
-                Raylib.ImageMipmaps(ref image);
-                _decoded.Enqueue((name, image));
+                _decoded.Enqueue((name, HalfImage.WithMipmaps(image)));
             }
             log.Info($"{wanted.Length} sprites decoded ahead in {clock.ElapsedMilliseconds} ms");
         });
@@ -112,6 +112,7 @@ internal sealed class SpriteCache : IDisposable
                 var tex = Raylib.LoadTextureFromImage(item.Pixels);
                 if (tex.Id != 0)
                 {
+                    if (item.Pixels.Mipmaps == 1) Raylib.GenTextureMipmaps(ref tex);
                     Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
                     Loaded++;
                 }
