@@ -25,7 +25,8 @@ public sealed class DesktopOptions
           --no-backdrop         draw everything every frame: no cached backdrop, nothing left out under
                                 opaque panels (to check that the picture is the same either way)
           --whole-sprites       every sprite at its file's resolution, also those drawn at half its size
-                                or smaller (to check that the picture is the same either way)
+                                or smaller, and loaded when first drawn, none ahead on a worker thread
+                                (to check that the picture is the same either way)
           --verbose             show every log line on the terminal, not only warnings and errors
                                 (the log file kestrow.log in the data folder always has them all)
           --device-address HEX  the device address sent to the invitation server (twelve hex digits;
@@ -45,7 +46,8 @@ public sealed class DesktopOptions
     public bool Dev { get; private set; }
     /// <summary>Every drawing drawn every frame, as a check on the cached backdrop.</summary>
     public bool NoBackdrop { get; private set; }
-    /// <summary>Every sprite at its file's resolution, as a check on the halved textures of sprites drawn small.</summary>
+    /// <summary>Every sprite at its file's resolution and loaded when first drawn, as a check on the halved textures of
+    /// sprites drawn small and on the mipmaps made on the CPU for sprites loaded ahead.</summary>
     public bool WholeSprites { get; private set; }
     /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }

@@ -3,7 +3,9 @@ namespace Kestrow.Desktop.Tests;
 [Collection("Desktop program")]
 public class SpriteResolutionTests
 {
-    // The farm's small icons, then the profile menu opening (its avatar growing past half its layers' size) and open.
+    // The farm's small icons, then the avatar editor: its portrait is the top bar's badge grown past half its layers'
+    // size, and its choices were loaded ahead, with mipmaps made on the CPU (with --whole-sprites: on first draw, by the
+    // GPU). The profile page the menu opens on is not compared: its played time follows the wall clock.
     private const string Script = """
         wait 2
         click AddCoin
@@ -11,23 +13,26 @@ public class SpriteResolutionTests
         wait 2.5
         screenshot DIR/farm.png
         click Profile_Badge
-        wait 0.15
-        screenshot DIR/opening.png
         wait 1.5
-        screenshot DIR/profile.png
+        click Profile_Menu_Tabs/Tab2/TabBtn
+        wait 1.5
+        screenshot DIR/avatar.png
+        click Random_Avatar_Btn
+        wait 1
+        screenshot DIR/random.png
         mark settled
         quit
         """;
 
     [Fact]
-    public void Sprites_drawn_at_half_their_size_or_less_get_half_textures_that_change_no_pixel_even_as_they_grow()
+    public void Half_textures_of_sprites_drawn_small_and_mipmaps_made_on_the_CPU_change_no_pixel_even_as_sprites_grow()
     {
         using var halved = new TempFolder();
         using var whole = new TempFolder();
         ScriptedPictures.Run(halved, Script);
         ScriptedPictures.Run(whole, Script, "--whole-sprites");
 
-        ScriptedPictures.AssertSame(halved, whole, ["farm.png", "opening.png", "profile.png"], "half and whole textures");
+        ScriptedPictures.AssertSame(halved, whole, ["farm.png", "avatar.png", "random.png"], "half and whole textures");
         Assert.True(HalvedTextures(halved) > 10, "the run held almost no half textures");
         Assert.Equal(0, HalvedTextures(whole));
         // The avatar's layers were first drawn small in the top bar's badge, then larger in the menu.

@@ -27,7 +27,8 @@ internal sealed class SpriteCache : IDisposable
     private Task? _decoding;
     private volatile bool _disposed;
 
-    /// <param name="wholeOnly">Every sprite at its file's resolution (the check that halving changes nothing).</param>
+    /// <param name="wholeOnly">Every sprite at its file's resolution, loaded when first drawn with the GPU's own mipmaps
+    /// (the check that halving and the mipmaps made on the CPU change nothing).</param>
     public SpriteCache(string spritesFolder, ILog log, bool wholeOnly = false)
     {
         _folder = spritesFolder;
@@ -83,6 +84,7 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Starts decoding the sprites on a worker thread; <see cref="UploadAhead"/> takes them in.</summary>
     public void LoadAhead(IReadOnlyCollection<string> names)
     {
+        if (_wholeOnly) return;
         if (Environment.GetEnvironmentVariable("NOAHEAD") == "1") return;
         var wanted = names.Where(n => !_textures.ContainsKey(n) && !_preloaded.ContainsKey(n)).Distinct().ToArray();
         var log = _log;
