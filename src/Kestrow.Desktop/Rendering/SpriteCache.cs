@@ -85,7 +85,6 @@ internal sealed class SpriteCache : IDisposable
     public void LoadAhead(IReadOnlyCollection<string> names)
     {
         if (_wholeOnly) return;
-        if (Environment.GetEnvironmentVariable("NOAHEAD") == "1") return;
         var wanted = names.Where(n => !_textures.ContainsKey(n) && !_preloaded.ContainsKey(n)).Distinct().ToArray();
         var log = _log;
         _decoding = Task.Run(() =>
