@@ -47,7 +47,7 @@ public sealed class DesktopOptions
     /// <summary>Every drawing drawn every frame, as a check on the cached backdrop.</summary>
     public bool NoBackdrop { get; private set; }
     /// <summary>Every sprite at its file's resolution and loaded when first drawn, as a check on the halved textures of
-    /// sprites drawn small and on the mipmaps made on the CPU for sprites loaded ahead.</summary>
+    /// sprites drawn small and on the sprites loaded ahead.</summary>
     public bool WholeSprites { get; private set; }
     /// <summary>Every log line on the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }

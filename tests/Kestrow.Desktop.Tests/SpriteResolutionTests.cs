@@ -4,8 +4,8 @@ namespace Kestrow.Desktop.Tests;
 public class SpriteResolutionTests
 {
     // The farm's small icons, then the avatar editor: its portrait is the top bar's badge grown past half its layers'
-    // size, and its choices were loaded ahead, with mipmaps made on the CPU (with --whole-sprites: on first draw, by the
-    // GPU). The profile page the menu opens on is not compared: its played time follows the wall clock.
+    // size, and its choices were loaded ahead on a worker thread (with --whole-sprites: on first draw). The profile page
+    // the menu opens on is not compared: its played time follows the wall clock.
     private const string Script = """
         wait 2
         click AddCoin
@@ -25,7 +25,7 @@ public class SpriteResolutionTests
         """;
 
     [Fact]
-    public void Half_textures_of_sprites_drawn_small_and_mipmaps_made_on_the_CPU_change_no_pixel_even_as_sprites_grow()
+    public void Half_textures_of_sprites_drawn_small_and_sprites_loaded_ahead_change_no_pixel_even_as_sprites_grow()
     {
         using var halved = new TempFolder();
         using var whole = new TempFolder();

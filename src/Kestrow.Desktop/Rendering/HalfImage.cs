@@ -5,8 +5,7 @@ namespace Kestrow.Desktop.Rendering;
 
 /// <summary>
 /// RGBA pictures halved the way the GPU makes a mip level: each texel the rounded mean of the two pairs of a row, then
-/// of the two rows. A half is then the very texels of the whole's first mip level, and a chain made here is the one the
-/// GPU would make, so a sprite looks the same whichever way its texture was made.
+/// of the two rows. A half is then the very texels of the whole's first mip level, and so are the levels below it.
 /// </summary>
 internal static unsafe class HalfImage
 {
@@ -18,31 +17,6 @@ internal static unsafe class HalfImage
         Halve((byte*)whole.Data, whole.Width, whole.Height, dst);
         Raylib.UnloadImage(whole);
         return new Image { Data = dst, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-    }
-
-    /// <summary>
-    /// Takes a square RGBA picture whose side is a power of two (freed) and returns it with all its mip levels, as the
-    /// GPU would make them; any other picture comes back as it is, for the GPU to make its levels.
-    /// </summary>
-    public static Image WithMipmaps(Image whole)
-    {
-        var side = whole.Width;
-        if (whole.Format != PixelFormat.UncompressedR8G8B8A8 || whole.Height != side || side < 2 || (side & (side - 1)) != 0 || whole.Mipmaps != 1)
-            return whole;
-        int levels = 1, bytes = 0;
-        for (int s = side; s >= 1; s /= 2, levels++) bytes += s * s * 4;
-        levels--;
-        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
-        Buffer.MemoryCopy(whole.Data, chain, bytes, side * side * 4);
-        var level = chain;
-        for (int s = side; s > 1; s /= 2)
-        {
-            var next = level + s * s * 4;
-            Halve(level, s, s, next);
-            level = next;
-        }
-        Raylib.UnloadImage(whole);
-        return new Image { Data = chain, Width = side, Height = side, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     private static void Halve(byte* src, int width, int height, byte* dst)

@@ -27,7 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="faces">The fonts, rasterised while the window opened.</param>
     /// <param name="backdrop">False draws every drawing every frame (the check that the backdrop changes nothing).</param>
     /// <param name="wholeSprites">Every sprite at its file's resolution, loaded when first drawn (the check that halving
-    /// them and making mipmaps on the CPU change nothing).</param>
+    /// them and loading them ahead change nothing).</param>
     public SceneRenderer(string assetsFolder, ILog log, TextLayout.Faces faces, bool backdrop = true, bool wholeSprites = false)
     {
         _sprites = new SpriteCache(Path.Combine(assetsFolder, "sprites"), log, wholeSprites);

@@ -11,8 +11,8 @@ namespace Kestrow.Desktop.Rendering;
 /// downscaling. A sprite drawn at half its file's size or smaller gets a texture of half the file's resolution, which
 /// shows exactly the same there (see <see cref="HalfShowsTheSame"/>) in a quarter of the memory; drawn larger later,
 /// it is loaded again whole. Those the first frame shows are decoded before it (<see cref="Preload"/>) and made
-/// textures when first drawn, at the size they are drawn; sprites asked for ahead are decoded and mipmapped on a
-/// worker thread and handed to the GPU a few per frame (<see cref="LoadAhead"/>), the others load on first use.
+/// textures when first drawn, at the size they are drawn; sprites asked for ahead are decoded on a worker thread and
+/// handed to the GPU a few per frame (<see cref="LoadAhead"/>), the others load on first use.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -24,11 +24,15 @@ internal sealed class SpriteCache : IDisposable
     // Textures replaced by their whole-resolution load: the frame's batch may still draw them.
     private readonly List<Texture2D> _retired = new();
     private readonly ConcurrentQueue<(string Name, Image Pixels)> _decoded = new();
+    // The worker decodes only a few ahead of the uploads, which the frames' time budget paces: the avatar's ~300 layers
+    // decoded at once would wait as 75 MB of pictures.
+    private const int DecodedAhead = 16;
+    private readonly SemaphoreSlim _room = new(DecodedAhead);
     private Task? _decoding;
     private volatile bool _disposed;
 
-    /// <param name="wholeOnly">Every sprite at its file's resolution, loaded when first drawn with the GPU's own mipmaps
-    /// (the check that halving and the mipmaps made on the CPU change nothing).</param>
+    /// <param name="wholeOnly">Every sprite at its file's resolution, loaded when first drawn (the check that halving and
+    /// loading ahead change nothing).</param>
     public SpriteCache(string spritesFolder, ILog log, bool wholeOnly = false)
     {
         _folder = spritesFolder;
@@ -92,10 +96,15 @@ internal sealed class SpriteCache : IDisposable
             var clock = Stopwatch.StartNew();
             foreach (var name in wanted)
             {
+                while (!_room.Wait(50))
+                    if (_disposed) return;
                 if (_disposed) return;
-                if (Decode(name) is not { } image) continue;
-                // The mipmaps on the CPU: a GPU without its own (a software one) would take far longer per texture.
-                _decoded.Enqueue((name, HalfImage.WithMipmaps(image)));
+                if (Decode(name) is not { } image)
+                {
+                    _room.Release();
+                    continue;
+                }
+                _decoded.Enqueue((name, image));
             }
             log.Info($"{wanted.Length} sprites decoded ahead in {clock.ElapsedMilliseconds} ms");
         });
@@ -110,16 +119,19 @@ internal sealed class SpriteCache : IDisposable
         {
             if (!_textures.ContainsKey(item.Name))
             {
+                // The GPU makes the mip levels, as for every other sprite: handed a chain made on the CPU, the software
+                // GPU kept 570 KB for each 256-pixel layer instead of 350, and its own chain is the same picture anyway.
                 var tex = Raylib.LoadTextureFromImage(item.Pixels);
                 if (tex.Id != 0)
                 {
-                    if (item.Pixels.Mipmaps == 1) Raylib.GenTextureMipmaps(ref tex);
+                    Raylib.GenTextureMipmaps(ref tex);
                     Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
                     Loaded++;
                 }
                 _textures[item.Name] = new Entry(tex, Halved: false);
             }
             Raylib.UnloadImage(item.Pixels);
+            _room.Release();
         }
     }
 
@@ -188,5 +200,6 @@ internal sealed class SpriteCache : IDisposable
         foreach (var entry in _textures.Values)
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
+        _room.Dispose();
     }
 }
