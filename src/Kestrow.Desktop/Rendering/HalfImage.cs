@@ -12,16 +12,9 @@ internal static unsafe class HalfImage
     /// <summary>Takes the whole picture (freed) and returns its half. Width and height must be even.</summary>
     public static Image Of(Image whole)
     {
-        int w = whole.Width / 2, h = whole.Height / 2;
+        int w = whole.Width / 2, h = whole.Height / 2, stride = whole.Width * 4;
+        var src = (byte*)whole.Data;
         var dst = (byte*)Raylib.MemAlloc((uint)(w * h * 4));
-        Halve((byte*)whole.Data, whole.Width, whole.Height, dst);
-        Raylib.UnloadImage(whole);
-        return new Image { Data = dst, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-    }
-
-    private static void Halve(byte* src, int width, int height, byte* dst)
-    {
-        int w = width / 2, h = height / 2, stride = width * 4;
         for (int y = 0; y < h; y++)
         {
             var top = src + 2 * y * stride;
@@ -34,5 +27,7 @@ internal static unsafe class HalfImage
                 row[x] = (byte)((upper + lower + 1) >> 1);
             }
         }
+        Raylib.UnloadImage(whole);
+        return new Image { Data = dst, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 }
